@@ -1,0 +1,14 @@
+namespace Trel.Platform.Input;
+
+/// <summary>The window's drawable size in pixels; the backend keeps it current, tests set it.</summary>
+public static class Screen
+{
+    public static int Width { get; set; } = 450;
+
+    public static int Height { get; set; } = 800;
+
+    public static float Aspect => Height == 0 ? 1f : (float)Width / Height;
+
+    /// <summary>Never (-1) keeps the display awake while the game runs.</summary>
+    public static int SleepTimeout { get; set; } = -1;
+}

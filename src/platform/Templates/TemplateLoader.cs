@@ -1,0 +1,211 @@
+using System.Numerics;
+using System.Reflection;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using Trel.Platform.Core;
+using Trel.Platform.Diagnostics;
+using Trel.Platform.Rendering;
+using Trel.Platform.Scene;
+using Trel.Platform.Storage;
+
+namespace Trel.Platform.Templates;
+
+/// <summary>
+/// Templates are JSON data files under the resources folder ("View/HomeView.json") describing a node tree:
+/// name, active, tag, layer, a rect or a transform, components with their properties, and children.
+/// A template is parsed once into a detached prototype; every instance is a deep copy of it.
+/// </summary>
+public static class TemplateLoader
+{
+    private static readonly Dictionary<string, Node?> Cache = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Type> Types = new(StringComparer.Ordinal);
+
+    /// <summary>Turns a sprite reference ("catalogue/name") into a sprite; installed by the game.</summary>
+    public static Func<string, Sprite?> SpriteResolver { get; set; } = _ => null;
+
+    /// <summary>Registers a component type under its simple name (component types are also found by reflection).</summary>
+    public static void RegisterType(Type type) => Types[type.Name] = type;
+
+    public static bool Exists(string path) => Cache.TryGetValue(path, out Node? n) ? n is not null : GameResources.Exists(path);
+
+    /// <summary>The prototype of a template, or null (logged) when there is none or it is malformed.</summary>
+    public static Node? LoadPrototype(string path)
+    {
+        if (Cache.TryGetValue(path, out Node? cached))
+        {
+            return cached;
+        }
+        Node? node = null;
+        string? text = GameResources.LoadText(path);
+        if (text is not null)
+        {
+            try
+            {
+                node = Parse(JObject.Parse(text), path);
+            }
+            catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException)
+            {
+                Log.Error($"template {path} is malformed: {e.Message}");
+            }
+        }
+        Cache[path] = node;
+        return node;
+    }
+
+    /// <summary>Creates an instance of the template under the parent (or at the root); null when it cannot be loaded.</summary>
+    public static Node? Instantiate(string path, Node? parent = null)
+    {
+        Node? proto = LoadPrototype(path);
+        return proto is null ? null : Engine.Instantiate(proto, parent);
+    }
+
+    public static void ClearCache() => Cache.Clear();
+
+    /// <summary>Builds a node tree from template JSON.</summary>
+    public static Node Parse(JObject json, string source)
+    {
+        bool ui = json.Value<bool?>("ui") ?? json["rect"] is not null;
+        var node = new Node(json.Value<string>("name") ?? "Node", ui);
+        if (json.Value<string>("tag") is { } tag)
+        {
+            node.Tag = tag;
+        }
+        node.Layer = json.Value<int?>("layer") ?? 0;
+        if (json["rect"] is JObject rect && node.Transform is RectTransform rt)
+        {
+            rt.AnchorMin = Vec2(rect["anchorMin"], rt.AnchorMin);
+            rt.AnchorMax = Vec2(rect["anchorMax"], rt.AnchorMax);
+            rt.Pivot = Vec2(rect["pivot"], rt.Pivot);
+            rt.SizeDelta = Vec2(rect["size"], rt.SizeDelta);
+            rt.AnchoredPosition = Vec2(rect["pos"], Vector2.Zero);
+        }
+        if (json["position"] is JArray pos)
+        {
+            node.Transform.LocalPosition = Vec3(pos);
+        }
+        node.Transform.LocalRotation = json.Value<float?>("rotation") ?? 0f;
+        if (json["scale"] is JArray scale)
+        {
+            node.Transform.LocalScale = Vec3(scale, 1f);
+        }
+        if (json["children"] is JArray children)
+        {
+            foreach (JToken child in children)
+            {
+                Parse((JObject)child, source).SetParent(node);
+            }
+        }
+        if (json["components"] is JArray comps)
+        {
+            foreach (JToken c in comps)
+            {
+                node.AddComponent(CreateComponent((JObject)c, source));
+            }
+        }
+        if (json.Value<bool?>("active") == false)
+        {
+            node.SetActive(false);
+        }
+        return node;
+    }
+
+    private static Component CreateComponent(JObject json, string source)
+    {
+        string typeName = json.Value<string>("type") ?? throw new InvalidOperationException($"{source}: component without a type");
+        Type type = ResolveType(typeName) ?? throw new InvalidOperationException($"{source}: unknown component type '{typeName}'");
+        var component = (Component)(Activator.CreateInstance(type)
+            ?? throw new InvalidOperationException($"{source}: cannot create '{typeName}'"));
+        foreach (JProperty prop in json.Properties())
+        {
+            if (prop.Name == "type")
+            {
+                continue;
+            }
+            PropertyInfo? info = type.GetProperty(prop.Name, BindingFlags.Public | BindingFlags.Instance | BindingFlags.IgnoreCase);
+            if (info is null || !info.CanWrite)
+            {
+                throw new InvalidOperationException($"{source}: {typeName} has no settable property '{prop.Name}'");
+            }
+            info.SetValue(component, Convert(prop.Value, info.PropertyType, source));
+        }
+        return component;
+    }
+
+    private static Type? ResolveType(string name)
+    {
+        if (Types.TryGetValue(name, out Type? t))
+        {
+            return t;
+        }
+        foreach (Assembly asm in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (asm.IsDynamic)
+            {
+                continue;
+            }
+            Type[] exported;
+            try
+            {
+                exported = asm.GetTypes();
+            }
+            catch (ReflectionTypeLoadException e)
+            {
+                exported = e.Types.Where(x => x is not null).ToArray()!;
+            }
+            foreach (Type candidate in exported)
+            {
+                if ((candidate.Name == name || candidate.FullName == name) && typeof(Component).IsAssignableFrom(candidate) && !candidate.IsAbstract)
+                {
+                    Types[name] = candidate;
+                    return candidate;
+                }
+            }
+        }
+        return null;
+    }
+
+    private static object? Convert(JToken value, Type target, string source)
+    {
+        if (target == typeof(Vector2))
+        {
+            return Vec2(value, Vector2.Zero);
+        }
+        if (target == typeof(Vector3))
+        {
+            return Vec3((JArray)value);
+        }
+        if (target == typeof(Color))
+        {
+            return Color.FromHex(value.Value<string>()!);
+        }
+        if (target == typeof(Sprite))
+        {
+            string reference = value.Value<string>()!;
+            Sprite? sprite = SpriteResolver(reference);
+            if (sprite is null)
+            {
+                Log.Warning($"{source}: sprite '{reference}' not found");
+            }
+            return sprite;
+        }
+        if (target.IsEnum)
+        {
+            return Enum.Parse(target, value.Value<string>()!, true);
+        }
+        return value.ToObject(target);
+    }
+
+    private static Vector2 Vec2(JToken? token, Vector2 fallback)
+    {
+        if (token is not JArray a || a.Count < 2)
+        {
+            return fallback;
+        }
+        return new Vector2(a[0].Value<float>(), a[1].Value<float>());
+    }
+
+    private static Vector3 Vec3(JArray a, float fill = 0f) => new(
+        a.Count > 0 ? a[0].Value<float>() : fill,
+        a.Count > 1 ? a[1].Value<float>() : fill,
+        a.Count > 2 ? a[2].Value<float>() : fill);
+}

@@ -1,0 +1,8 @@
+namespace Trel.Platform.Ui;
+
+public enum ImageType
+{
+    Simple,
+    Sliced,
+    Filled,
+}
