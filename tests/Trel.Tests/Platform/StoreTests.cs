@@ -1,0 +1,80 @@
+using Trel.Platform.Diagnostics;
+using Trel.Platform.Scene;
+using Trel.Platform.Storage;
+using Trel.Platform.Templates;
+using Trel.Platform.Ui;
+using Trel.Tests.TestSupport;
+
+namespace Trel.Tests.Platform;
+
+[Collection("World")]
+public sealed class StoreTests : IDisposable
+{
+    private readonly TestWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void Settings_persist_by_kind_and_write_only_on_change()
+    {
+        Assert.Equal(7, SettingsStore.GetInt("a", 7));
+        SettingsStore.SetInt("a", 3);
+        SettingsStore.SetFloat("f", 0.25f);
+        SettingsStore.SetString("s", "x");
+        int writes = SettingsStore.WriteCount;
+        SettingsStore.SetInt("a", 3);
+        Assert.Equal(writes, SettingsStore.WriteCount);
+
+        SettingsStore.Reload();
+        Assert.Equal(3, SettingsStore.GetInt("a"));
+        Assert.Equal(0.25f, SettingsStore.GetFloat("f"));
+        Assert.Equal("x", SettingsStore.GetString("s"));
+        Assert.Equal(9, SettingsStore.GetInt("s", 9));
+    }
+
+    [Fact]
+    public void A_damaged_settings_file_is_kept_aside_and_defaults_apply()
+    {
+        Directory.CreateDirectory(AppPaths.ConfigDir);
+        File.WriteAllText(SettingsStore.FilePath, "{\"a\": 3,");
+        SettingsStore.Reload();
+        Assert.Equal(1, SettingsStore.GetInt("a", 1));
+        Assert.Single(Directory.GetFiles(AppPaths.ConfigDir, SettingsStore.FileName + ".broken-*"));
+    }
+
+    [Fact]
+    public void Templates_build_node_trees_with_components_and_rects()
+    {
+        string json = """
+            {"name":"View","rect":{"anchorMin":[0,0],"anchorMax":[1,1],"size":[0,0]},
+             "children":[{"name":"bg","rect":{"size":[300,120]},
+               "children":[{"name":"Btn_close","active":false,"rect":{"pos":[10,20],"size":[40,40]},
+                 "components":[{"type":"Image","color":"#FF000080"},{"type":"Button"}]},
+                {"name":"title","rect":{},"components":[{"type":"Text","content":"Hello","fontSize":48}]}]}]}
+            """;
+        Node proto = TemplateLoader.Parse(Newtonsoft.Json.Linq.JObject.Parse(json), "test");
+        Node view = Engine.Instantiate(proto);
+        Node button = view.FindRequired("bg/Btn_close");
+        Assert.False(button.ActiveSelf);
+        Assert.Equal(0.5f, button.GetRequiredComponent<Image>().Color.A, 2);
+        Assert.NotNull(button.GetComponent<Button>());
+        Assert.Equal("Hello", view.FindRequired("bg/title").GetRequiredComponent<Text>().Content);
+        Assert.Equal(new System.Numerics.Vector2(10, 20), button.RectTransform.AnchoredPosition);
+    }
+
+    [Fact]
+    public void Missing_or_malformed_templates_give_null_and_a_log_line()
+    {
+        Log.Capture = true;
+        Log.ClearCaptured();
+        try
+        {
+            Assert.Null(TemplateLoader.Instantiate("View/DoesNotExist"));
+            Assert.Contains(Log.CapturedLines(), l => l.Contains("View/DoesNotExist", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.Capture = false;
+        }
+    }
+}

@@ -1,0 +1,60 @@
+using Trel.Platform.Input;
+using Trel.Platform.Scene;
+using Trel.Platform.Storage;
+
+namespace Trel.Tests.TestSupport;
+
+/// <summary>A fresh, empty game world with its own data folder, torn down again on dispose.</summary>
+public sealed class TestWorld : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    public TestWorld()
+    {
+        Engine.Reset();
+        DataDir = Path.Combine(Path.GetTempPath(), "trel-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        AppPaths.UseDataDir(DataDir);
+        SettingsStore.Reload();
+        Screen.Width = 450;
+        Screen.Height = 800;
+    }
+
+    public string DataDir { get; }
+
+    public static void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Engine.Step(Frame);
+        }
+    }
+
+    /// <summary>Steps frames until the condition holds; fails after the given number of frames.</summary>
+    public static void StepUntil(Func<bool> condition, int maxFrames = 600, string? what = null)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return;
+            }
+            Engine.Step(Frame);
+        }
+        Assert.Fail($"not reached within {maxFrames} frames: {what ?? "condition"}");
+    }
+
+    public void Dispose()
+    {
+        Engine.Reset();
+        AppPaths.UseDefaults();
+        SettingsStore.Reload();
+        try
+        {
+            Directory.Delete(DataDir, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
