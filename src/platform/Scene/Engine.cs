@@ -316,6 +316,9 @@ public static class Engine
         DrawList.Clear();
     }
 
+    /// <summary>Counts an error caught by a frame system (a failing tween callback), like a failing component.</summary>
+    internal static void CountError() => ErrorCount++;
+
     internal static int RootIndex(Node node) => Roots.IndexOf(node);
 
     internal static void RemoveRoot(Node node) => Roots.Remove(node);
