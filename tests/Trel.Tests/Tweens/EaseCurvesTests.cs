@@ -1,5 +1,4 @@
 using Trel.Platform.Tweens;
-using Xunit;
 
 namespace Trel.Tests.Tweens;
 

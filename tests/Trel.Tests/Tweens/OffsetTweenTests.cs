@@ -2,7 +2,6 @@ using System.Numerics;
 using Trel.Platform.Core;
 using Trel.Platform.Scene;
 using Trel.Platform.Tweens;
-using Xunit;
 
 namespace Trel.Tests.Tweens;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Trel.Platform.Scene;
 using Trel.Platform.Timing;
 using Trel.Platform.Tweens;
-using Xunit;
 using TweenApi = Trel.Platform.Tweens.Tweens;
 
 namespace Trel.Tests.Tweens;

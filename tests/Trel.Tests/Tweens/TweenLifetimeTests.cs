@@ -3,7 +3,6 @@ using System.Numerics;
 using Trel.Platform.Diagnostics;
 using Trel.Platform.Scene;
 using Trel.Platform.Tweens;
-using Xunit;
 using TweenApi = Trel.Platform.Tweens.Tweens;
 
 namespace Trel.Tests.Tweens;

@@ -1,18 +1,16 @@
 using Trel.Platform.Scene;
+using Trel.Tests.TestSupport;
 
 namespace Trel.Tests.Tweens;
 
-/// <summary>A torn-down engine before and after each test, and frame stepping by a fixed step.</summary>
+/// <summary>A fresh world for each test (see <see cref="TestWorld"/>), stepped by whatever frame length a case needs.</summary>
 public abstract class TweenWorld : IDisposable
 {
-    protected TweenWorld()
-    {
-        Engine.Reset();
-    }
+    private readonly TestWorld world = new();
 
     public void Dispose()
     {
-        Engine.Reset();
+        world.Dispose();
         GC.SuppressFinalize(this);
     }
 
