@@ -1,0 +1,4 @@
+namespace TrelGame;
+
+/// <summary>The fields of a claim-timer table row the timers are made from.</summary>
+internal readonly record struct ClaimTimerRow(string TimerName, int Period, int StartAvailable);
