@@ -3,7 +3,7 @@ using Trel.Platform.Storage;
 using Trel.Tests.TestSupport;
 using TrelGame;
 
-namespace Trel.Tests.Time;
+namespace Trel.Tests.Timekeeping;
 
 [Collection("World")]
 public sealed class ClaimTimerTests : IDisposable

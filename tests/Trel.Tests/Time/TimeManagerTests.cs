@@ -4,9 +4,8 @@ using Trel.Tests.TestSupport;
 using Trel.Tests.Web;
 using TrelGame;
 using static Trel.Tests.Web.LocalHttpServer;
-using FrameClock = Trel.Platform.Timing.Time;
 
-namespace Trel.Tests.Time;
+namespace Trel.Tests.Timekeeping;
 
 [Collection("World")]
 public sealed class TimeManagerTests : IDisposable
@@ -50,14 +49,14 @@ public sealed class TimeManagerTests : IDisposable
 
         Assert.True(server.Received.TryDequeue(out ReceivedRequest? got));
         Assert.Equal(("GET", "/times.php", 0), (got!.Method, got.Path, got.Body.Length));
-        Assert.Equal(expected + (int)FrameClock.TimeSinceStart, TimeManager.Instance.TimeStamp);
+        Assert.Equal(expected + (int)Time.TimeSinceStart, TimeManager.Instance.TimeStamp);
     }
 
     [Fact]
     public void Without_a_server_the_fetch_fails_fast_to_the_device_clock()
     {
         Fetch($"http://127.0.0.1:{LocalHttpServer.FreePort()}");
-        Assert.Equal(DeviceSeconds + (int)FrameClock.TimeSinceStart, TimeManager.Instance.TimeStamp);
+        Assert.Equal(DeviceSeconds + (int)Time.TimeSinceStart, TimeManager.Instance.TimeStamp);
     }
 
     [Fact]
@@ -72,7 +71,7 @@ public sealed class TimeManagerTests : IDisposable
         using (server)
         {
             Fetch(server.BaseUrl, timeout: 0.2f);
-            Assert.Equal(DeviceSeconds + (int)FrameClock.TimeSinceStart, TimeManager.Instance.TimeStamp);
+            Assert.Equal(DeviceSeconds + (int)Time.TimeSinceStart, TimeManager.Instance.TimeStamp);
         }
     }
 
@@ -126,13 +125,13 @@ public sealed class TimeManagerTests : IDisposable
 
         time.Pause(false);
         Assert.True(time.IsPaused);
-        Assert.Equal(1f, FrameClock.TimeScale);
+        Assert.Equal(1f, Time.TimeScale);
         time.TogglePause(true);
         Assert.False(time.IsPaused);
         time.TogglePause(true);
-        Assert.Equal(0f, FrameClock.TimeScale);
+        Assert.Equal(0f, Time.TimeScale);
         time.UnPause(true);
-        Assert.Equal(1f, FrameClock.TimeScale);
+        Assert.Equal(1f, Time.TimeScale);
 
         Assert.Equal(new[] { "paused", "unpaused", "paused", "unpaused" }, events);
     }
