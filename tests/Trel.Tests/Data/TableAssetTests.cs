@@ -27,7 +27,7 @@ public sealed class TableAssetTests : IDisposable
     [Fact]
     public void Packed_tables_load_into_the_game_with_comments_dropped()
     {
-        int rows = TablePacker.Pack(sources, world.AssetPath, DataWorld.Key);
+        int rows = TablePacker.Pack(sources, world.AssetPath, Utility.DataKey);
 
         var data = new GameData();
         data.Init();
@@ -37,20 +37,20 @@ public sealed class TableAssetTests : IDisposable
         Assert.Equal(new[] { 1, 12 }, data.shapeGroupDataList[0].shapeData);
         Assert.Equal(3, data.daojuDataList.Count);
         Assert.Equal(100, data.profileList[0].Coin);
-        Assert.DoesNotContain('#', Utility.RijndaelDecrypt(File.ReadAllText(world.AssetPath), DataWorld.Key));
+        Assert.DoesNotContain('#', Utility.RijndaelDecrypt(File.ReadAllText(world.AssetPath), Utility.DataKey));
     }
 
     [Fact]
     public void Unpack_gives_back_one_file_per_section()
     {
-        TablePacker.Pack(sources, world.AssetPath, DataWorld.Key);
+        TablePacker.Pack(sources, world.AssetPath, Utility.DataKey);
         string outDir = Path.Combine(world.DataDir, "unpacked");
 
-        IReadOnlyList<string> files = TablePacker.Unpack(world.AssetPath, outDir, DataWorld.Key, overwrite: false);
+        IReadOnlyList<string> files = TablePacker.Unpack(world.AssetPath, outDir, Utility.DataKey, overwrite: false);
 
         Assert.Equal(SectionFiles.CanonicalNames, files.Select(Path.GetFileName));
         Assert.Equal(TableTexts.Sections[TableSections.Props] + "\n", File.ReadAllText(Path.Combine(outDir, "08-props.tsv")));
-        Assert.Throws<TableToolException>(() => TablePacker.Unpack(world.AssetPath, outDir, DataWorld.Key, overwrite: false));
+        Assert.Throws<TableToolException>(() => TablePacker.Unpack(world.AssetPath, outDir, Utility.DataKey, overwrite: false));
     }
 
     [Theory]
@@ -65,7 +65,7 @@ public sealed class TableAssetTests : IDisposable
     {
         string file = Write(section, text);
 
-        TableToolException e = Assert.Throws<TableToolException>(() => TablePacker.Pack(sources, world.AssetPath, DataWorld.Key));
+        TableToolException e = Assert.Throws<TableToolException>(() => TablePacker.Pack(sources, world.AssetPath, Utility.DataKey));
 
         Assert.Equal((file, (int?)line), (e.File, e.Line));
         Assert.Contains(message, e.Message);
