@@ -54,7 +54,7 @@ catch (TableToolException e)
     Console.Error.WriteLine(e.ToBuildError());
     return 1;
 }
-catch (IOException e)
+catch (Exception e) when (e is IOException or UnauthorizedAccessException)
 {
     Console.Error.WriteLine($"TableTool: error TABLES: {e.Message}");
     return 1;

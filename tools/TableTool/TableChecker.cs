@@ -15,6 +15,7 @@ public static class TableChecker
     {
         CheckUniqueIds(tables);
         var data = new GameData();
+        // Profile rows read and write their files as they load: point them at a scratch folder, never a player's.
         string previousDataDir = AppPaths.DataDir;
         string scratch = Path.Combine(Path.GetTempPath(), "trel-tabletool-" + Guid.NewGuid().ToString("N"));
         AppPaths.UseDataDir(scratch);
