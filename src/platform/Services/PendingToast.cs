@@ -1,0 +1,4 @@
+namespace Trel.Platform.Services;
+
+/// <summary>A toast waiting for the one on screen to end.</summary>
+internal readonly record struct PendingToast(string Message, float Duration);

@@ -1,0 +1,36 @@
+namespace Trel.Platform.Services;
+
+/// <summary>The language the player's system is set to, as far as the game tells languages apart.</summary>
+public enum SystemLanguage
+{
+    Unknown,
+    English,
+    Chinese,
+    ChineseSimplified,
+    ChineseTraditional,
+    French,
+    German,
+    Italian,
+    Russian,
+    Spanish,
+    Portuguese,
+    Thai,
+    Turkish,
+    Japanese,
+    Korean,
+    Arabic,
+    Dutch,
+    Polish,
+    Swedish,
+    Danish,
+    Finnish,
+    Norwegian,
+    Czech,
+    Greek,
+    Hebrew,
+    Hungarian,
+    Indonesian,
+    Ukrainian,
+    Vietnamese,
+    Romanian,
+}

@@ -1,0 +1,134 @@
+using Trel.Platform.Diagnostics;
+using Trel.Platform.Services;
+using Trel.Platform.Storage;
+using Trel.Tests.TestSupport;
+using TrelGame;
+
+namespace Trel.Tests.Framework;
+
+[Collection("World")]
+public sealed class LinkTests : IDisposable
+{
+    private readonly TestWorld world = new();
+
+    public LinkTests()
+    {
+        Log.Capture = true;
+        Log.ClearCaptured();
+    }
+
+    public void Dispose()
+    {
+        UrlOpener.LaunchesProcess = false;
+        UrlOpener.OpenerCommand = UrlOpener.DefaultOpener;
+        Log.Capture = false;
+        Log.ClearCaptured();
+        world.Dispose();
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(document.cookie)")]
+    [InlineData("https://example.com/a b; rm -rf ~")]
+    [InlineData("https://example.com/`reboot` && echo $HOME | sh")]
+    [InlineData("https://example.com/\nrm -rf /")]
+    [InlineData("\thttps://example.com")]
+    [InlineData("-https://example.com")]
+    [InlineData("ftp://example.com/file")]
+    [InlineData("data:text/html,<script>alert(1)</script>")]
+    [InlineData("https:example.com")]
+    [InlineData("https://")]
+    [InlineData("mailto:")]
+    [InlineData("example.com")]
+    [InlineData("")]
+    [InlineData(null)]
+    public void Other_schemes_and_malformed_links_are_refused_and_logged(string? url)
+    {
+        UrlOpener.LaunchesProcess = true;
+        UrlOpener.OpenerCommand = "/nonexistent/opener-that-must-not-run";
+
+        Assert.False(UrlOpener.Open(url));
+
+        Assert.Empty(UrlOpener.Opened);
+        Assert.Contains(Log.CapturedLines(), l => l.Contains("link refused", StringComparison.Ordinal));
+        Assert.DoesNotContain(Log.CapturedLines(), l => l.Contains("could not be opened", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("https://example.com/policy")]
+    [InlineData("HTTP://example.com/?q=a;b&c=$(d)")]
+    [InlineData("mailto:dev@example.com?subject=To%3AX")]
+    public void Web_and_mail_links_are_recorded_when_not_launching(string url)
+    {
+        Assert.True(UrlOpener.Open(url));
+        Assert.Equal(url, UrlOpener.LastOpened);
+    }
+
+    [Fact]
+    public void The_opener_gets_the_link_as_one_argument_without_a_shell()
+    {
+        const string url = "https://example.com/?q=a;b&c=$(d)";
+
+        System.Diagnostics.ProcessStartInfo info = UrlOpener.CreateStartInfo(url);
+
+        Assert.False(info.UseShellExecute);
+        Assert.Equal("xdg-open", info.FileName);
+        Assert.Equal(new[] { url }, info.ArgumentList);
+        Assert.Equal("", info.Arguments);
+    }
+
+    [Fact]
+    public void A_missing_opener_is_logged_and_reported_as_not_opened()
+    {
+        UrlOpener.LaunchesProcess = true;
+        UrlOpener.OpenerCommand = "/nonexistent/opener";
+
+        Assert.False(UrlOpener.Open("https://example.com"));
+        Assert.Contains(Log.CapturedLines(), l => l.Contains("could not be opened", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Rate_us_opens_the_store_listing_and_turns_the_prompt_off()
+    {
+        Utility.RateUs();
+
+        Assert.Equal(BuildSettings.StoreUrlPrefix + "/store/apps/details?id=" + BuildSettings.ApplicationId, UrlOpener.LastOpened);
+        Assert.StartsWith("https://", UrlOpener.LastOpened, StringComparison.Ordinal);
+        Assert.Equal(0, SettingsStore.GetInt("allow_rate_us", 1));
+    }
+
+    [Fact]
+    public void The_mail_link_names_the_developer_and_escapes_subject_and_body()
+    {
+        UtilityConfig.DeveloperEmail = () => "dev@trelblocks.local";
+
+        Utility.SendEmail();
+
+        Assert.Equal("mailto:dev@trelblocks.local?subject=To%3ATrel%20Blocks&body=To%20the%20developer%20team%21", UrlOpener.LastOpened);
+    }
+
+    [Fact]
+    public void Configured_pages_open_and_a_bad_configured_address_is_refused()
+    {
+        UtilityConfig.PolicyAddress = () => "https://example.com/policy";
+        UtilityConfig.TermAddress = () => "https://example.com/terms";
+        UtilityConfig.FacebookMainPage = () => "javascript:alert(1)";
+
+        Utility.PrivacyPolicy();
+        Utility.TermOfUse();
+        Utility.FollowUs();
+
+        Assert.Equal(new[] { "https://example.com/policy", "https://example.com/terms" }, UrlOpener.Opened);
+    }
+
+    [Fact]
+    public void Sharing_puts_the_invitation_with_a_working_store_link_on_the_clipboard()
+    {
+        string text = Utility.Share("AB12");
+
+        Assert.Equal(text, Clipboard.Text);
+        Assert.StartsWith("Come and play this game that can make money in your spare time! Invitation code:  AB12   LINK:", text, StringComparison.Ordinal);
+        Assert.EndsWith(Utility.StoreListingUrl, text, StringComparison.Ordinal);
+        Assert.DoesNotContain(' ', Utility.StoreListingUrl);
+    }
+}
