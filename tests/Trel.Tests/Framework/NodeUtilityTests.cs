@@ -63,35 +63,30 @@ public sealed class NodeUtilityTests : IDisposable
     }
 
     [Fact]
-    public void The_lock_overlay_comes_from_its_pool_and_is_laid_like_a_mask()
+    public void The_lock_overlay_comes_from_its_pool_is_laid_like_a_mask_and_goes_back()
     {
         Node panel = Panel();
-        Node pooled = Engine.CreateNode("lock_loading", null, ui: true);
-        pooled.AddComponent<Image>();
-        pooled.SetActive(false);
-        string? asked = null;
-        UtilityConfig.TakeFromPool = path =>
-        {
-            asked = path;
-            return pooled;
-        };
 
         Node overlay = Utility.CreateLockLoading(panel, new Color(0f, 0f, 0f, 0.25f));
 
-        Assert.Equal("Prefab/lock_loading", asked);
-        Assert.Same(pooled, overlay);
         Assert.Same(panel, overlay.Parent);
         Assert.True(overlay.ActiveInHierarchy);
         Assert.Same(overlay, panel.Children[^1]);
         Assert.Equal(310f, overlay.RectTransform.Rect.Width);
         Assert.Equal(0.25f, overlay.GetComponent<Image>()!.Color.A);
+        Assert.True(overlay.GetComponent<Image>()!.RaycastTarget);
+
+        ResourceManager.Instance.ReturnTransformToPool(overlay.Transform);
+        Assert.False(overlay.ActiveSelf);
+        Assert.DoesNotContain(overlay, panel.Children);
+        Assert.Same(overlay, Utility.CreateLockLoading(panel, Color.Black));
     }
 
     [Fact]
-    public void Without_its_template_the_lock_still_covers_the_view_and_says_why()
+    public void When_the_pool_gives_nothing_the_lock_still_covers_the_view_and_says_why()
     {
         Node panel = Panel();
-        UtilityConfig.TakeFromPool = _ => null;
+        UtilityConfig.TakeLockLoading = () => null;
 
         Node overlay = Utility.CreateLockLoading(panel, Color.Black);
 

@@ -29,10 +29,10 @@ public static partial class Utility
     /// </summary>
     public static Node CreateLockLoading(Node parent, Color color)
     {
-        Node? overlay = UtilityConfig.TakeFromPool(LockLoadingPath);
+        Node? overlay = UtilityConfig.TakeLockLoading();
         if (overlay is null || !overlay.IsUi)
         {
-            // Without its template the lock must still hold back input, so a plain overlay stands in.
+            // The lock must still hold back input, so an overlay outside the pool stands in (destroy it when done).
             Log.Error($"{LockLoadingPath} cannot be taken from its pool; a plain overlay locks the view instead");
             overlay = Engine.CreateNode("lock_loading", parent, ui: true);
         }
