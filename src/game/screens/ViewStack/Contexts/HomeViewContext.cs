@@ -1,0 +1,12 @@
+using TrelGame;
+
+/// <summary>Opens the home screen; its close callback runs when the player leaves it (play starts there).</summary>
+public sealed class HomeViewContext : BaseContext
+{
+    public const string ViewPath = "View/HomeView";
+
+    public HomeViewContext(Action? closeCallback)
+        : base(new UIType(ViewPath, false), closeCallback)
+    {
+    }
+}

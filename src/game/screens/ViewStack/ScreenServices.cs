@@ -1,0 +1,80 @@
+using Trel.Platform.Diagnostics;
+using Trel.Platform.Scene;
+
+namespace TrelGame;
+
+/// <summary>
+/// The screens' calls into the rest of the game, gathered in one place: sounds, texts, the player's
+/// progress, the cash-out switch, the leaderboard, the rating prompt and the always-alive routine host.
+/// </summary>
+internal static class ScreenServices
+{
+    private static Component? fallbackHost;
+
+    static ScreenServices()
+    {
+        Engine.Resetting += () => fallbackHost = null;
+    }
+
+    public static void PlayTone(string toneName)
+    {
+        Log.Debug("tone " + toneName);
+    }
+
+    public static string GetText(string key) => "[NoDefine]" + key;
+
+    /// <summary>Digits, lower and upper case letters and punctuation; empty for a length of 0.</summary>
+    public static string RandomString(int length)
+    {
+        const string pool = "0123456789abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ!\"#$%&'()*+,-./:;<=>?@[\\]^_`{|}~";
+        var chars = new char[Math.Max(0, length)];
+        for (int i = 0; i < chars.Length; i++)
+        {
+            chars[i] = pool[Trel.Platform.Core.Rng.Range(0, pool.Length)];
+        }
+        return new string(chars);
+    }
+
+    /// <summary>The player's next stage index (0 on a new game).</summary>
+    public static int ProfileStage => 0;
+
+    public static int ProfileScore => 0;
+
+    public static bool HaveCashOut => false;
+
+    public static void ShowLeaderBoard()
+    {
+    }
+
+    public static void PopRateView()
+    {
+    }
+
+    /// <summary>Lets the UI root follow the screen's shape as the game window's canvas does.</summary>
+    public static void AdaptCanvas(Node canvasNode)
+    {
+        if (canvasNode.GetComponent<Trel.Platform.Ui.Canvas>() is { } c)
+        {
+            c.MatchWidthOrHeight = 1f;
+        }
+    }
+
+    /// <summary>A component that lives as long as the process, for routines no screen may stop.</summary>
+    public static Component RoutineHost
+    {
+        get
+        {
+            if (fallbackHost is null || fallbackHost.Destroyed)
+            {
+                Node node = Engine.CreateNode("ScreenRoutineHost");
+                Engine.DontDestroyOnLoad(node);
+                fallbackHost = node.AddComponent<RoutineHostComponent>();
+            }
+            return fallbackHost;
+        }
+    }
+
+    private sealed class RoutineHostComponent : Component
+    {
+    }
+}
