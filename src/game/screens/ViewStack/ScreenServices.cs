@@ -24,21 +24,22 @@ internal static class ScreenServices
     public static string GetText(string key) => "[NoDefine]" + key;
 
     /// <summary>Digits, lower and upper case letters and punctuation; empty for a length of 0.</summary>
-    public static string RandomString(int length)
+    public static string RandomString(int length) => Utility.GetRnd(length, true, true, true, true, null) ?? "";
+
+    /// <summary>The player's record, or null before the tables are loaded.</summary>
+    public static Profile? Player
     {
-        const string pool = "0123456789abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ!\"#$%&'()*+,-./:;<=>?@[\\]^_`{|}~";
-        var chars = new char[Math.Max(0, length)];
-        for (int i = 0; i < chars.Length; i++)
+        get
         {
-            chars[i] = pool[Trel.Platform.Core.Rng.Range(0, pool.Length)];
+            List<Profile> profiles = GameData.Instance.profileList;
+            return profiles.Count > 0 ? profiles[0] : null;
         }
-        return new string(chars);
     }
 
     /// <summary>The player's next stage index (0 on a new game).</summary>
-    public static int ProfileStage => 0;
+    public static int ProfileStage => Player?.Stage ?? 0;
 
-    public static int ProfileScore => 0;
+    public static int ProfileScore => Player?.Score ?? 0;
 
     public static bool HaveCashOut => false;
 
