@@ -8,7 +8,20 @@ public sealed class Texture
 {
     private static int nextId;
 
+    private byte[]? rgba;
+    private Func<byte[]>? fill;
+
     public Texture(int width, int height, byte[]? rgba = null, string name = "")
+        : this(width, height, name)
+    {
+        this.rgba = Checked(rgba ?? new byte[width * height * 4]);
+    }
+
+    /// <summary>A texture whose pixels are made by <paramref name="fill"/> when they are first read.</summary>
+    public static Texture Deferred(int width, int height, Func<byte[]> fill, string name = "") =>
+        new(width, height, name) { fill = fill };
+
+    private Texture(int width, int height, string name)
     {
         if (width <= 0 || height <= 0)
         {
@@ -16,11 +29,6 @@ public sealed class Texture
         }
         Width = width;
         Height = height;
-        Rgba = rgba ?? new byte[width * height * 4];
-        if (Rgba.Length != width * height * 4)
-        {
-            throw new ArgumentException($"texture '{name}' needs {width * height * 4} bytes, got {Rgba.Length}");
-        }
         Name = name;
         Id = Interlocked.Increment(ref nextId);
     }
@@ -33,10 +41,29 @@ public sealed class Texture
 
     public int Height { get; }
 
-    public byte[] Rgba { get; }
+    public byte[] Rgba => rgba ??= MakePixels();
+
+    /// <summary>False while the pixels of a texture made on first read have not been made yet.</summary>
+    public bool HasPixels => rgba is not null;
 
     public int Version { get; private set; }
 
     /// <summary>Call after changing <see cref="Rgba"/>.</summary>
     public void MarkChanged() => Version++;
+
+    private byte[] MakePixels()
+    {
+        byte[] made = Checked(fill!());
+        fill = null;
+        return made;
+    }
+
+    private byte[] Checked(byte[] data)
+    {
+        if (data.Length != Width * Height * 4)
+        {
+            throw new ArgumentException($"texture '{Name}' needs {Width * Height * 4} bytes, got {data.Length}");
+        }
+        return data;
+    }
 }
