@@ -30,9 +30,11 @@ public sealed class TrelGameData
 
     public SpriteCollectionConfig spriteCollectionConfig = new();
 
+    private static readonly Func<string, Sprite?> Resolver = ResolveSprite;
+
     static TrelGameData()
     {
-        Engine.Resetting += () => instance = null;
+        Engine.Resetting += Forget;
     }
 
     /// <summary>The asset, read on first use.</summary>
@@ -43,7 +45,7 @@ public sealed class TrelGameData
     {
         TrelGameData data = Instance;
         data.spriteCollectionConfig.Init();
-        TemplateLoader.SpriteResolver = ResolveSprite;
+        TemplateLoader.SpriteResolver = Resolver;
     }
 
     /// <summary>
@@ -63,6 +65,16 @@ public sealed class TrelGameData
         }
         Dictionary<string, Sprite>? catalogue = Instance.spriteCollectionConfig.GetSpriteDictionary(reference[..slash]);
         return catalogue is not null && catalogue.TryGetValue(reference[(slash + 1)..], out Sprite? sprite) ? sprite : null;
+    }
+
+    /// <summary>A torn-down world forgets the asset, and templates can no longer name catalogue sprites until the next <see cref="Init"/>.</summary>
+    private static void Forget()
+    {
+        instance = null;
+        if (TemplateLoader.SpriteResolver == Resolver)
+        {
+            TemplateLoader.SpriteResolver = _ => null;
+        }
     }
 
     /// <summary>Reads the asset; an asset that is missing or unreadable is logged and replaced by <see cref="BuiltIn"/>.</summary>

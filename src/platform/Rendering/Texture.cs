@@ -9,20 +9,21 @@ public sealed class Texture
     private static int nextId;
 
     private byte[]? rgba;
-    private Func<byte[]>? fill;
+    private readonly Func<byte[]>? fill;
 
     public Texture(int width, int height, byte[]? rgba = null, string name = "")
-        : this(width, height, name)
+        : this(width, height, name, null)
     {
         this.rgba = Checked(rgba ?? new byte[width * height * 4]);
     }
 
     /// <summary>A texture whose pixels are made by <paramref name="fill"/> when they are first read.</summary>
     public static Texture Deferred(int width, int height, Func<byte[]> fill, string name = "") =>
-        new(width, height, name) { fill = fill };
+        new(width, height, name, fill);
 
-    private Texture(int width, int height, string name)
+    private Texture(int width, int height, string name, Func<byte[]>? fill)
     {
+        this.fill = fill;
         if (width <= 0 || height <= 0)
         {
             throw new ArgumentOutOfRangeException(nameof(width), $"texture '{name}' must have a positive size");
@@ -41,7 +42,7 @@ public sealed class Texture
 
     public int Height { get; }
 
-    public byte[] Rgba => rgba ??= MakePixels();
+    public byte[] Rgba => rgba ?? MakePixels();
 
     /// <summary>False while the pixels of a texture made on first read have not been made yet.</summary>
     public bool HasPixels => rgba is not null;
@@ -51,11 +52,11 @@ public sealed class Texture
     /// <summary>Call after changing <see cref="Rgba"/>.</summary>
     public void MarkChanged() => Version++;
 
+    // Two threads may race to make the pixels (tests read textures in parallel); one result is kept.
     private byte[] MakePixels()
     {
         byte[] made = Checked(fill!());
-        fill = null;
-        return made;
+        return Interlocked.CompareExchange(ref rgba, made, null) ?? made;
     }
 
     private byte[] Checked(byte[] data)

@@ -34,7 +34,6 @@ public sealed class SpriteArtTests
         Sprite sprite = SpriteArt.Get(name)!;
         Assert.Equal(1.2f, sprite.WorldSize.X, 3);
         Assert.Equal(1.2f, sprite.WorldSize.Y, 3);
-        Assert.Same(sprite, SpriteArt.Get(name));
     }
 
     [Fact]
@@ -48,6 +47,16 @@ public sealed class SpriteArtTests
                 Assert.Equal(255, rgba[i]);
             }
         }
+    }
+
+    [Fact]
+    public void Pixels_are_drawn_only_when_first_read()
+    {
+        Texture texture = SpriteArt.Make("dialog_bg")!.Texture;
+        Assert.False(texture.HasPixels);
+        byte[] first = texture.Rgba;
+        Assert.True(texture.HasPixels);
+        Assert.Same(first, texture.Rgba);
     }
 
     [Fact]

@@ -64,10 +64,6 @@ internal sealed class ArtCanvas
         }
     }
 
-    /// <summary>Draws a band of the given width along the shape's edge, inside it.</summary>
-    public void Outline(Shape shape, float width, Color colour, float opacity = 1f) =>
-        Fill(shape.Subtract(shape.Grow(-width)), colour, opacity);
-
     /// <summary>Puts a colour over one pixel with the given coverage (0 to 1).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Blend(int x, int y, Color colour, float coverage)

@@ -44,7 +44,7 @@ internal static class BoardArt
     }
 
     /// <summary>How much of a pixel at signed distance d lies in the band (one-pixel soft edges).</summary>
-    internal static float BandCoverage(float d)
+    private static float BandCoverage(float d)
     {
         float outer = Math.Clamp(FramePieces.ThicknessPixels - d + 0.5f, 0f, 1f);
         float inner = Math.Clamp(d + FramePieces.OverlapPixels + 0.5f, 0f, 1f);

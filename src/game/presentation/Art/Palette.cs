@@ -14,8 +14,6 @@ internal static class Palette
     public static readonly Color Coin = Color.FromHex("#FFC83D");
     public static readonly Color Dollar = Color.FromHex("#4CD964");
     public static readonly Color Ink = Color.FromHex("#141A36");
-    public static readonly Color Panel = Color.FromHex("#33418A");
-    public static readonly Color PanelDeep = Color.FromHex("#222B5A");
     public static readonly Color ButtonGreen = Color.FromHex("#3BC45E");
     public static readonly Color ButtonOrange = Color.FromHex("#F7931E");
     public static readonly Color ButtonBlue = Color.FromHex("#3D8BF2");

@@ -1,17 +1,20 @@
+using System.Collections.Concurrent;
 using Trel.Platform.Diagnostics;
 using Trel.Platform.Rendering;
 using Trel.Platform.Scene;
 
 /// <summary>
-/// Every picture of the game, drawn by code on first request and kept. The same name always gives
-/// the same pixels. 100 pixels make one world unit, so a 120-pixel tile is one board position.
+/// Every picture of the game, made by code: a sprite is made on its first request and kept, and its
+/// pixels are drawn when they are first read (by the backend when it is first drawn). The same name
+/// always gives the same pixels. 100 pixels make one world unit, so a 120-pixel tile is one board position.
 /// </summary>
 public static class SpriteArt
 {
     public const float PixelsPerUnit = 100f;
 
     private static readonly ArtRegistry Registry = BuildRegistry();
-    private static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
+    // Concurrent only because tests read the art from several threads; the game reads it from one.
+    private static readonly ConcurrentDictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
 
     static SpriteArt()
     {
@@ -35,8 +38,7 @@ public static class SpriteArt
             Log.Warning($"no sprite art named '{name}'");
             return null;
         }
-        Cache[name] = sprite;
-        return sprite;
+        return Cache.GetOrAdd(name, sprite);
     }
 
     /// <summary>A new sprite of that name, bypassing the cache.</summary>
