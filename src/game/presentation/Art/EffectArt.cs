@@ -1,0 +1,43 @@
+using System.Numerics;
+using Trel.Platform.Core;
+
+/// <summary>White pictures for particles and light effects; the effects tint them.</summary>
+internal static class EffectArt
+{
+    public static void Register(ArtRegistry registry)
+    {
+        registry.Add("particle_dot", 32, SoftDot);
+        registry.Add("particle_shard", 28, Shard);
+        registry.Add("particle_spark", 48, Spark);
+        registry.Add("light_band", 96, 128, LightBand);
+    }
+
+    private static void SoftDot(ArtCanvas canvas)
+    {
+        Vector2 c = canvas.Centre;
+        canvas.Fill(Shape.Circle(c, 15.5f), p => Color.White.WithAlpha(MathF.Pow(1f - Math.Clamp(Vector2.Distance(p, c) / 15.5f, 0f, 1f), 1.5f)));
+    }
+
+    /// <summary>A small chip of a broken cell.</summary>
+    private static void Shard(ArtCanvas canvas)
+    {
+        Shape chip = Shape.RoundedRect(3, 3, 22, 22, 5);
+        canvas.Fill(chip, Color.FromHex("#D9DDEA"));
+        canvas.Fill(Shape.RoundedRect(3, 3, 22, 17, 5), Color.White);
+        canvas.Fill(Shape.Circle(new Vector2(9, 9), 2.5f), Color.White, 0.9f);
+    }
+
+    private static void Spark(ArtCanvas canvas)
+    {
+        Vector2 c = canvas.Centre;
+        canvas.Fill(Shape.Circle(c, 12), Color.White, 0.35f, 8f);
+        canvas.Fill(Shape.Star(c, 4, 23, 4.5f), Color.White);
+    }
+
+    /// <summary>A slanted soft band of light, swept across a picture to make it shine.</summary>
+    private static void LightBand(ArtCanvas canvas)
+    {
+        Shape band = Shape.Polygon(new Vector2(42, -8), new Vector2(78, -8), new Vector2(54, 136), new Vector2(18, 136));
+        canvas.Fill(band, Color.White, 0.6f, 16f);
+    }
+}
