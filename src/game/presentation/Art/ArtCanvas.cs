@@ -37,12 +37,12 @@ internal sealed class ArtCanvas
 
     public Vector2 Centre => new(Width / 2f, Height / 2f);
 
-    public void Fill(Shape shape, Color colour, float opacity = 1f, float feather = 1f) =>
+    public void Fill(ArtShape shape, Color colour, float opacity = 1f, float feather = 1f) =>
         Fill(shape, Paint.Solid(colour), opacity, feather);
 
     /// <summary>Composites the shape; <paramref name="feather"/> is the width of its soft edge in pixels.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Fill(Shape shape, Func<Vector2, Color> paint, float opacity = 1f, float feather = 1f)
+    public void Fill(ArtShape shape, Func<Vector2, Color> paint, float opacity = 1f, float feather = 1f)
     {
         RectF b = shape.Bounds;
         float margin = feather + 1f;

@@ -27,50 +27,50 @@ internal static class BlockArt
     {
         float x = Inset;
         float w = Size - (2 * Inset);
-        canvas.Fill(Shape.RoundedRect(x, x, w, w, Radius), Palette.Shade(colour, 0.75f));
-        canvas.Fill(Shape.RoundedRect(x + 1, x + 1, w - 2, w - 2, Radius - 1), Palette.Shade(colour, 0.5f));
-        canvas.Fill(Shape.RoundedRect(x + 1, x + 1, w - 2, w - 14, Radius - 1),
+        canvas.Fill(ArtShape.RoundedRect(x, x, w, w, Radius), Palette.Shade(colour, 0.75f));
+        canvas.Fill(ArtShape.RoundedRect(x + 1, x + 1, w - 2, w - 2, Radius - 1), Palette.Shade(colour, 0.5f));
+        canvas.Fill(ArtShape.RoundedRect(x + 1, x + 1, w - 2, w - 14, Radius - 1),
             Paint.Vertical(x, Palette.Lighten(colour, 0.55f), x + w - 14, Palette.Lighten(colour, 0.05f)));
-        Shape face = Face();
+        ArtShape face = Face();
         canvas.Fill(face, Paint.Vertical(face.Bounds.Y, Palette.Lighten(colour, 0.16f), face.Bounds.YMax, Palette.Shade(colour, 0.08f)));
-        canvas.Fill(Shape.Capsule(new Vector2(30, 22), new Vector2(56, 22), 4.5f), Color.White, 0.45f, 2f);
-        canvas.Fill(Shape.Circle(new Vector2(68, 22), 4.5f), Color.White, 0.45f, 2f);
+        canvas.Fill(ArtShape.Capsule(new Vector2(30, 22), new Vector2(56, 22), 4.5f), Color.White, 0.45f, 2f);
+        canvas.Fill(ArtShape.Circle(new Vector2(68, 22), 4.5f), Color.White, 0.45f, 2f);
     }
 
-    private static Shape Face() => Shape.RoundedRect(Inset + 8, Inset + 7, Size - (2 * Inset) - 16, Size - (2 * Inset) - 22, 11f);
+    private static ArtShape Face() => ArtShape.RoundedRect(Inset + 8, Inset + 7, Size - (2 * Inset) - 16, Size - (2 * Inset) - 22, 11f);
 
     /// <summary>A gold block wrapped in a red ribbon with a bow where the bands cross.</summary>
     private static void Gift(ArtCanvas canvas)
     {
         Block(canvas, Palette.Gift);
-        Shape face = Face();
+        ArtShape face = Face();
         float c = Size / 2f;
         float band = 9f;
         Color ribbon = Palette.Ribbon;
         Color ribbonDark = Palette.Darken(ribbon, 0.3f);
         Color ribbonLight = Palette.Lighten(ribbon, 0.3f);
-        Shape vertical = Shape.Rect(c - band, face.Bounds.Y, 2 * band, face.Bounds.Height).Intersect(face);
-        Shape horizontal = Shape.Rect(face.Bounds.X, c - band + 4, face.Bounds.Width, 2 * band).Intersect(face);
-        foreach (Shape s in new[] { vertical, horizontal })
+        ArtShape vertical = ArtShape.Rect(c - band, face.Bounds.Y, 2 * band, face.Bounds.Height).Intersect(face);
+        ArtShape horizontal = ArtShape.Rect(face.Bounds.X, c - band + 4, face.Bounds.Width, 2 * band).Intersect(face);
+        foreach (ArtShape s in new[] { vertical, horizontal })
         {
             canvas.Fill(s, ribbonDark);
             canvas.Fill(s.Grow(-2f), ribbon);
         }
-        canvas.Fill(Shape.Rect(c - 2, face.Bounds.Y, 3, face.Bounds.Height).Intersect(face), ribbonLight, 0.6f);
+        canvas.Fill(ArtShape.Rect(c - 2, face.Bounds.Y, 3, face.Bounds.Height).Intersect(face), ribbonLight, 0.6f);
 
         var knot = new Vector2(c, c + 4);
         foreach (float side in new[] { -1f, 1f })
         {
-            Shape loop = Shape.Ellipse(knot + new Vector2(side * 17, -9), 17, 10).Rotate(knot + new Vector2(side * 17, -9), side * -28f);
-            Shape tail = Shape.Polygon(knot, knot + new Vector2(side * 12, 26), knot + new Vector2(side * 22, 22));
+            ArtShape loop = ArtShape.Ellipse(knot + new Vector2(side * 17, -9), 17, 10).Rotate(knot + new Vector2(side * 17, -9), side * -28f);
+            ArtShape tail = ArtShape.Polygon(knot, knot + new Vector2(side * 12, 26), knot + new Vector2(side * 22, 22));
             canvas.Fill(tail.Grow(1.5f), ribbonDark);
             canvas.Fill(tail, ribbon);
             canvas.Fill(loop.Grow(2f), ribbonDark);
             canvas.Fill(loop, ribbon);
-            canvas.Fill(Shape.Ellipse(knot + new Vector2(side * 16, -9), 8, 4).Rotate(knot + new Vector2(side * 16, -9), side * -28f), ribbonDark);
-            canvas.Fill(Shape.Ellipse(knot + new Vector2(side * 20, -15), 7, 2.5f).Rotate(knot + new Vector2(side * 20, -15), side * -28f), ribbonLight, 0.7f);
+            canvas.Fill(ArtShape.Ellipse(knot + new Vector2(side * 16, -9), 8, 4).Rotate(knot + new Vector2(side * 16, -9), side * -28f), ribbonDark);
+            canvas.Fill(ArtShape.Ellipse(knot + new Vector2(side * 20, -15), 7, 2.5f).Rotate(knot + new Vector2(side * 20, -15), side * -28f), ribbonLight, 0.7f);
         }
-        Shape knotShape = Shape.RoundedRect(knot.X - 8, knot.Y - 15, 16, 15, 5);
+        ArtShape knotShape = ArtShape.RoundedRect(knot.X - 8, knot.Y - 15, 16, 15, 5);
         canvas.Fill(knotShape.Grow(2f), ribbonDark);
         canvas.Fill(knotShape, Paint.Vertical(knot.Y - 15, ribbonLight, knot.Y, ribbon));
     }

@@ -22,7 +22,7 @@ internal static class BoardArt
 
     /// <summary>A flat tile of exactly one position, so neighbouring tiles join without a seam.</summary>
     private static void Tile(ArtCanvas canvas, Color colour) =>
-        canvas.Fill(Shape.Rect(0, 0, canvas.Width, canvas.Height), colour);
+        canvas.Fill(ArtShape.Rect(0, 0, canvas.Width, canvas.Height), colour);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void FramePiece(ArtCanvas canvas, int usable)

@@ -15,29 +15,29 @@ internal static class EffectArt
     private static void SoftDot(ArtCanvas canvas)
     {
         Vector2 c = canvas.Centre;
-        canvas.Fill(Shape.Circle(c, 15.5f), p => Color.White.WithAlpha(MathF.Pow(1f - Math.Clamp(Vector2.Distance(p, c) / 15.5f, 0f, 1f), 1.5f)));
+        canvas.Fill(ArtShape.Circle(c, 15.5f), p => Color.White.WithAlpha(MathF.Pow(1f - Math.Clamp(Vector2.Distance(p, c) / 15.5f, 0f, 1f), 1.5f)));
     }
 
     /// <summary>A small chip of a broken cell.</summary>
     private static void Shard(ArtCanvas canvas)
     {
-        Shape chip = Shape.RoundedRect(3, 3, 22, 22, 5);
+        ArtShape chip = ArtShape.RoundedRect(3, 3, 22, 22, 5);
         canvas.Fill(chip, Color.FromHex("#D9DDEA"));
-        canvas.Fill(Shape.RoundedRect(3, 3, 22, 17, 5), Color.White);
-        canvas.Fill(Shape.Circle(new Vector2(9, 9), 2.5f), Color.White, 0.9f);
+        canvas.Fill(ArtShape.RoundedRect(3, 3, 22, 17, 5), Color.White);
+        canvas.Fill(ArtShape.Circle(new Vector2(9, 9), 2.5f), Color.White, 0.9f);
     }
 
     private static void Spark(ArtCanvas canvas)
     {
         Vector2 c = canvas.Centre;
-        canvas.Fill(Shape.Circle(c, 12), Color.White, 0.35f, 8f);
-        canvas.Fill(Shape.Star(c, 4, 23, 4.5f), Color.White);
+        canvas.Fill(ArtShape.Circle(c, 12), Color.White, 0.35f, 8f);
+        canvas.Fill(ArtShape.Star(c, 4, 23, 4.5f), Color.White);
     }
 
     /// <summary>A slanted soft band of light, swept across a picture to make it shine.</summary>
     private static void LightBand(ArtCanvas canvas)
     {
-        Shape band = Shape.Polygon(new Vector2(42, -8), new Vector2(78, -8), new Vector2(54, 136), new Vector2(18, 136));
+        ArtShape band = ArtShape.Polygon(new Vector2(42, -8), new Vector2(78, -8), new Vector2(54, 136), new Vector2(18, 136));
         canvas.Fill(band, Color.White, 0.6f, 16f);
     }
 }

@@ -21,11 +21,11 @@ internal static class PropArt
         Vector2 c = canvas.Centre - new Vector2(0, 2);
         Color top = active ? Color.FromHex("#FFE07A") : Color.FromHex("#8797F5");
         Color bottom = active ? Color.FromHex("#F7931E") : Color.FromHex("#4351C4");
-        canvas.Fill(Shape.Circle(c + new Vector2(0, 5), 70), Palette.Ink, 0.45f, 4f);
-        canvas.Fill(Shape.Circle(c, 70), active ? Color.White : Color.FromHex("#C5CEFF"));
-        canvas.Fill(Shape.Circle(c, 64), Palette.Darken(bottom, 0.3f));
-        canvas.Fill(Shape.Circle(c - new Vector2(0, 3), 61), Paint.Vertical(c.Y - 64, top, c.Y + 58, bottom));
-        canvas.Fill(Shape.Ellipse(c - new Vector2(0, 36), 38, 16), Color.White, 0.2f, 3f);
+        canvas.Fill(ArtShape.Circle(c + new Vector2(0, 5), 70), Palette.Ink, 0.45f, 4f);
+        canvas.Fill(ArtShape.Circle(c, 70), active ? Color.White : Color.FromHex("#C5CEFF"));
+        canvas.Fill(ArtShape.Circle(c, 64), Palette.Darken(bottom, 0.3f));
+        canvas.Fill(ArtShape.Circle(c - new Vector2(0, 3), 61), Paint.Vertical(c.Y - 64, top, c.Y + 58, bottom));
+        canvas.Fill(ArtShape.Ellipse(c - new Vector2(0, 36), 38, 16), Color.White, 0.2f, 3f);
         icon(new IconArt(canvas, c - new Vector2(0, 2), 84));
     }
 
@@ -34,8 +34,8 @@ internal static class PropArt
     {
         RoundButton(canvas, icon => icon.Rotate(Color.White), active: true);
         var chip = new Vector2(118, 114);
-        canvas.Fill(Shape.Circle(chip, 20), Color.White);
-        canvas.Fill(Shape.Circle(chip, 16.5f), Palette.Alert);
+        canvas.Fill(ArtShape.Circle(chip, 20), Color.White);
+        canvas.Fill(ArtShape.Circle(chip, 16.5f), Palette.Alert);
         new IconArt(canvas, chip, 30).Cross(Color.White);
     }
 
@@ -43,11 +43,11 @@ internal static class PropArt
     private static void BombAim(ArtCanvas canvas)
     {
         Vector2 c = canvas.Centre;
-        canvas.Fill(Shape.Circle(c, 62), Palette.Alert, 0.18f);
-        canvas.Fill(Shape.Ring(c, 62, 5), Palette.Alert, 0.85f);
+        canvas.Fill(ArtShape.Circle(c, 62), Palette.Alert, 0.18f);
+        canvas.Fill(ArtShape.Ring(c, 62, 5), Palette.Alert, 0.85f);
         for (int i = 0; i < 4; i++)
         {
-            canvas.Fill(Shape.Capsule(c + new Vector2(0, -70), c + new Vector2(0, -54), 3f).Rotate(c, i * 90f), Color.White, 0.9f);
+            canvas.Fill(ArtShape.Capsule(c + new Vector2(0, -70), c + new Vector2(0, -54), 3f).Rotate(c, i * 90f), Color.White, 0.9f);
         }
         new IconArt(canvas, c, 96).Bomb();
     }

@@ -12,10 +12,10 @@ internal static class UiArt
 
     public static void Register(ArtRegistry registry)
     {
-        registry.Add("white", 4, c => c.Fill(Shape.Rect(0, 0, 4, 4), Color.White));
-        registry.Add("white_round", 48, c => c.Fill(Shape.RoundedRect(0, 0, 48, 48, 16), Color.White), new Vector4(20));
-        registry.Add("circle", 64, c => c.Fill(Shape.Circle(c.Centre, 31.5f), Color.White));
-        registry.Add("bg_gradient", 8, 256, c => c.Fill(Shape.Rect(0, 0, 8, 256), Paint.Vertical(0, Palette.BackgroundTop, 256, Palette.BackgroundBottom)));
+        registry.Add("white", 4, c => c.Fill(ArtShape.Rect(0, 0, 4, 4), Color.White));
+        registry.Add("white_round", 48, c => c.Fill(ArtShape.RoundedRect(0, 0, 48, 48, 16), Color.White), new Vector4(20));
+        registry.Add("circle", 64, c => c.Fill(ArtShape.Circle(c.Centre, 31.5f), Color.White));
+        registry.Add("bg_gradient", 8, 256, c => c.Fill(ArtShape.Rect(0, 0, 8, 256), Paint.Vertical(0, Palette.BackgroundTop, 256, Palette.BackgroundBottom)));
         registry.Add("btn_green", 120, 100, c => Button(c, Palette.ButtonGreen), ButtonBorder);
         registry.Add("btn_orange", 120, 100, c => Button(c, Palette.ButtonOrange), ButtonBorder);
         registry.Add("btn_blue", 120, 100, c => Button(c, Palette.ButtonBlue), ButtonBorder);
@@ -40,26 +40,26 @@ internal static class UiArt
     /// <summary>A bevelled rounded button: light top lip, darker bottom lip, slight gloss.</summary>
     private static void Button(ArtCanvas canvas, Color colour)
     {
-        canvas.Fill(Shape.RoundedRect(2, 4, 116, 96, 30), Palette.Ink, 0.35f, 3f);
-        canvas.Fill(Shape.RoundedRect(2, 2, 116, 94, 30), Palette.Shade(colour, 0.6f));
-        canvas.Fill(Shape.RoundedRect(2, 2, 116, 86, 30), Paint.Vertical(2, Palette.Lighten(colour, 0.5f), 88, colour));
-        Shape face = Shape.RoundedRect(6, 7, 108, 78, 26);
+        canvas.Fill(ArtShape.RoundedRect(2, 4, 116, 96, 30), Palette.Ink, 0.35f, 3f);
+        canvas.Fill(ArtShape.RoundedRect(2, 2, 116, 94, 30), Palette.Shade(colour, 0.6f));
+        canvas.Fill(ArtShape.RoundedRect(2, 2, 116, 86, 30), Paint.Vertical(2, Palette.Lighten(colour, 0.5f), 88, colour));
+        ArtShape face = ArtShape.RoundedRect(6, 7, 108, 78, 26);
         canvas.Fill(face, Paint.Vertical(7, Palette.Lighten(colour, 0.2f), 85, Palette.Shade(colour, 0.08f)));
-        canvas.Fill(Shape.RoundedRect(16, 11, 88, 22, 11), Color.White, 0.22f, 2f);
+        canvas.Fill(ArtShape.RoundedRect(16, 11, 88, 22, 11), Color.White, 0.22f, 2f);
     }
 
     private static void Panel(ArtCanvas canvas)
     {
-        Shape outer = Shape.RoundedRect(2, 2, 124, 124, 36);
+        ArtShape outer = ArtShape.RoundedRect(2, 2, 124, 124, 36);
         canvas.Fill(outer, Palette.Lighten(Palette.Frame, 0.25f));
         canvas.Fill(outer.Grow(-4), Paint.Vertical(6, Color.FromHex("#3C4C9A"), 122, Color.FromHex("#2A3674")));
-        canvas.Fill(Shape.RoundedRect(8, 8, 112, 112, 30).Subtract(Shape.RoundedRect(8, 10, 112, 112, 30)), Color.White, 0.18f);
+        canvas.Fill(ArtShape.RoundedRect(8, 8, 112, 112, 30).Subtract(ArtShape.RoundedRect(8, 10, 112, 112, 30)), Color.White, 0.18f);
     }
 
     private static void Box(ArtCanvas canvas, float radius, Color fill, Color? edge)
     {
         int size = canvas.Width;
-        Shape box = Shape.RoundedRect(1, 1, size - 2, size - 2, radius);
+        ArtShape box = ArtShape.RoundedRect(1, 1, size - 2, size - 2, radius);
         if (edge is { } e)
         {
             canvas.Fill(box, e);
@@ -70,15 +70,15 @@ internal static class UiArt
 
     private static void InputBackground(ArtCanvas canvas)
     {
-        Shape box = Shape.RoundedRect(1, 1, 94, 70, 18);
+        ArtShape box = ArtShape.RoundedRect(1, 1, 94, 70, 18);
         canvas.Fill(box, Color.FromHex("#B8C0E8"));
         canvas.Fill(box.Grow(-2.5f), Color.White);
-        canvas.Fill(Shape.RoundedRect(4, 4, 88, 64, 15).Subtract(Shape.RoundedRect(4, 7, 88, 64, 15)), Palette.Ink, 0.12f);
+        canvas.Fill(ArtShape.RoundedRect(4, 4, 88, 64, 15).Subtract(ArtShape.RoundedRect(4, 7, 88, 64, 15)), Palette.Ink, 0.12f);
     }
 
     private static void SelectFrame(ArtCanvas canvas)
     {
-        Shape frame = Shape.RoundedRect(2, 2, 92, 92, 26);
+        ArtShape frame = ArtShape.RoundedRect(2, 2, 92, 92, 26);
         canvas.Fill(frame.Subtract(frame.Grow(-7)), Palette.Coin);
         canvas.Fill(frame.Grow(-1).Subtract(frame.Grow(-3)), Color.White, 0.6f);
     }
@@ -86,31 +86,31 @@ internal static class UiArt
     /// <summary>A dialog: a lighter header band over the body, inside a light border.</summary>
     private static void Dialog(ArtCanvas canvas)
     {
-        Shape outer = Shape.RoundedRect(4, 4, 232, 292, 44);
+        ArtShape outer = ArtShape.RoundedRect(4, 4, 232, 292, 44);
         canvas.Fill(outer.Move(new Vector2(0, 4)), Palette.Ink, 0.45f, 4f);
         canvas.Fill(outer, Color.FromHex("#9AA8F5"));
-        Shape body = outer.Grow(-5);
+        ArtShape body = outer.Grow(-5);
         canvas.Fill(body, Paint.Vertical(9, Color.FromHex("#35438C"), 291, Color.FromHex("#28336E")));
-        Shape header = body.Intersect(Shape.Rect(0, 0, 240, 96));
+        ArtShape header = body.Intersect(ArtShape.Rect(0, 0, 240, 96));
         canvas.Fill(header, Paint.Vertical(9, Color.FromHex("#7C8CF0"), 96, Color.FromHex("#5260D0")));
-        canvas.Fill(Shape.Rect(9, 94, 222, 3).Intersect(body), Palette.Ink, 0.35f);
-        canvas.Fill(Shape.RoundedRect(22, 14, 196, 24, 12), Color.White, 0.18f, 2f);
+        canvas.Fill(ArtShape.Rect(9, 94, 222, 3).Intersect(body), Palette.Ink, 0.35f);
+        canvas.Fill(ArtShape.RoundedRect(22, 14, 196, 24, 12), Color.White, 0.18f, 2f);
     }
 
     private static void CloseButton(ArtCanvas canvas)
     {
         Vector2 c = canvas.Centre;
-        canvas.Fill(Shape.Circle(c + new Vector2(0, 3), 40), Palette.Ink, 0.4f, 3f);
-        canvas.Fill(Shape.Circle(c, 40), Color.White);
-        canvas.Fill(Shape.Circle(c, 35), Paint.Vertical(9, Palette.Lighten(Palette.Alert, 0.3f), 79, Palette.Darken(Palette.Alert, 0.15f)));
+        canvas.Fill(ArtShape.Circle(c + new Vector2(0, 3), 40), Palette.Ink, 0.4f, 3f);
+        canvas.Fill(ArtShape.Circle(c, 40), Color.White);
+        canvas.Fill(ArtShape.Circle(c, 35), Paint.Vertical(9, Palette.Lighten(Palette.Alert, 0.3f), 79, Palette.Darken(Palette.Alert, 0.15f)));
         new IconArt(canvas, c, 58).Cross(Color.White);
     }
 
     private static void Badge(ArtCanvas canvas)
     {
         Vector2 c = canvas.Centre;
-        canvas.Fill(Shape.Circle(c, 27), Color.White);
-        canvas.Fill(Shape.Circle(c, 23.5f), Paint.Vertical(4, Palette.Lighten(Palette.Alert, 0.25f), 52, Palette.Darken(Palette.Alert, 0.1f)));
+        canvas.Fill(ArtShape.Circle(c, 27), Color.White);
+        canvas.Fill(ArtShape.Circle(c, 23.5f), Paint.Vertical(4, Palette.Lighten(Palette.Alert, 0.25f), 52, Palette.Darken(Palette.Alert, 0.1f)));
     }
 
     /// <summary>A dark pill for a counter; with an icon, the icon sits over the left end.</summary>
@@ -118,7 +118,7 @@ internal static class UiArt
     {
         int width = canvas.Width;
         float left = icon is null ? 2 : 30;
-        Shape pill = Shape.RoundedRect(left, 8, width - left - 2, 58, 29);
+        ArtShape pill = ArtShape.RoundedRect(left, 8, width - left - 2, 58, 29);
         canvas.Fill(pill, Palette.Lighten(Palette.Frame, 0.1f), 0.9f);
         canvas.Fill(pill.Grow(-2.5f), Palette.Ink, 0.85f);
         icon?.Invoke(new IconArt(canvas, new Vector2(36, 36), 70));
@@ -127,14 +127,14 @@ internal static class UiArt
     /// <summary>A tab of the wallet: bright when selected, dull when not.</summary>
     private static void Tab(ArtCanvas canvas, bool selected)
     {
-        Shape bottom = Shape.Rect(0, 0, 200, 96);
-        Shape tab = Shape.RoundedRect(2, 2, 196, 130, 30).Intersect(bottom);
-        Shape face = Shape.RoundedRect(6, 6, 188, 130, 26).Intersect(bottom);
+        ArtShape bottom = ArtShape.Rect(0, 0, 200, 96);
+        ArtShape tab = ArtShape.RoundedRect(2, 2, 196, 130, 30).Intersect(bottom);
+        ArtShape face = ArtShape.RoundedRect(6, 6, 188, 130, 26).Intersect(bottom);
         if (selected)
         {
             canvas.Fill(tab, Color.FromHex("#A9B6FF"));
             canvas.Fill(face, Paint.Vertical(6, Color.FromHex("#7C8CF0"), 96, Color.FromHex("#4F5DCC")));
-            canvas.Fill(Shape.RoundedRect(20, 10, 160, 18, 9), Color.White, 0.25f, 2f);
+            canvas.Fill(ArtShape.RoundedRect(20, 10, 160, 18, 9), Color.White, 0.25f, 2f);
         }
         else
         {
@@ -149,13 +149,13 @@ internal static class UiArt
         Vector2 c = canvas.Centre;
         const float radius = 50f;
         const float width = 13f;
-        canvas.Fill(Shape.Ring(c, radius, width), Color.White, 0.12f);
-        canvas.Fill(Shape.Ring(c, radius, width), p =>
+        canvas.Fill(ArtShape.Ring(c, radius, width), Color.White, 0.12f);
+        canvas.Fill(ArtShape.Ring(c, radius, width), p =>
         {
             Vector2 d = p - c;
             float turn = (MathF.Atan2(d.Y, d.X) / (2 * MathF.PI)) + 0.5f;
             return Palette.Lighten(Palette.Frame, 0.7f).WithAlpha(MathF.Pow(turn, 1.6f));
         });
-        canvas.Fill(Shape.Circle(c + new Vector2(-radius, 0), width / 2f), Color.White);
+        canvas.Fill(ArtShape.Circle(c + new Vector2(-radius, 0), width / 2f), Color.White);
     }
 }

@@ -6,11 +6,11 @@ using Trel.Platform.Core;
 /// A signed distance field in canvas pixels (x right, y down; negative inside) with the box outside
 /// of which it is certainly positive, so fills only visit the pixels that can be touched.
 /// </summary>
-internal sealed class Shape
+internal sealed class ArtShape
 {
     private readonly Func<Vector2, float> distance;
 
-    public Shape(Func<Vector2, float> distance, RectF bounds)
+    public ArtShape(Func<Vector2, float> distance, RectF bounds)
     {
         this.distance = distance;
         Bounds = bounds;
@@ -20,28 +20,28 @@ internal sealed class Shape
 
     public float Distance(Vector2 p) => distance(p);
 
-    public static Shape Rect(float x, float y, float w, float h) => RoundedRect(x, y, w, h, 0f);
+    public static ArtShape Rect(float x, float y, float w, float h) => RoundedRect(x, y, w, h, 0f);
 
-    public static Shape RoundedRect(float x, float y, float w, float h, float radius)
+    public static ArtShape RoundedRect(float x, float y, float w, float h, float radius)
     {
         var centre = new Vector2(x + (w / 2f), y + (h / 2f));
         var half = new Vector2(w / 2f, h / 2f);
         float r = MathF.Min(radius, MathF.Min(half.X, half.Y));
-        return new Shape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
+        return new ArtShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
         {
             Vector2 q = Vector2.Abs(p - centre) - half + new Vector2(r);
             return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - r;
         }, new RectF(x, y, w, h));
     }
 
-    public static Shape Circle(Vector2 centre, float radius) =>
+    public static ArtShape Circle(Vector2 centre, float radius) =>
         new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) => Vector2.Distance(p, centre) - radius, Box(centre, radius, radius));
 
     /// <summary>An ellipse; the distance is approximate but smooth enough for a one-pixel edge.</summary>
-    public static Shape Ellipse(Vector2 centre, float rx, float ry)
+    public static ArtShape Ellipse(Vector2 centre, float rx, float ry)
     {
         float scale = MathF.Min(rx, ry);
-        return new Shape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
+        return new ArtShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
         {
             Vector2 d = (p - centre) / new Vector2(rx, ry);
             return (d.Length() - 1f) * scale;
@@ -49,13 +49,13 @@ internal sealed class Shape
     }
 
     /// <summary>A line from a to b with round ends.</summary>
-    public static Shape Capsule(Vector2 a, Vector2 b, float radius)
+    public static ArtShape Capsule(Vector2 a, Vector2 b, float radius)
     {
         Vector2 ab = b - a;
         float lengthSquared = MathF.Max(ab.LengthSquared(), 1e-6f);
         var min = Vector2.Min(a, b);
         var max = Vector2.Max(a, b);
-        return new Shape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
+        return new ArtShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
         {
             float t = Math.Clamp(Vector2.Dot(p - a, ab) / lengthSquared, 0f, 1f);
             return Vector2.Distance(p, a + (ab * t)) - radius;
@@ -63,21 +63,21 @@ internal sealed class Shape
     }
 
     /// <summary>A ring of the given width centred on the circle of the given radius.</summary>
-    public static Shape Ring(Vector2 centre, float radius, float width) =>
+    public static ArtShape Ring(Vector2 centre, float radius, float width) =>
         new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) => MathF.Abs(Vector2.Distance(p, centre) - radius) - (width / 2f), Box(centre, radius + width, radius + width));
 
     /// <summary>
     /// Part of a ring with round caps, from <paramref name="startDegrees"/> sweeping clockwise on screen
     /// (angles measured from +x towards +y, which points down).
     /// </summary>
-    public static Shape Arc(Vector2 centre, float radius, float width, float startDegrees, float sweepDegrees)
+    public static ArtShape Arc(Vector2 centre, float radius, float width, float startDegrees, float sweepDegrees)
     {
         float start = startDegrees * MathF.PI / 180f;
         float sweep = sweepDegrees * MathF.PI / 180f;
         Vector2 capA = centre + (radius * new Vector2(MathF.Cos(start), MathF.Sin(start)));
         Vector2 capB = centre + (radius * new Vector2(MathF.Cos(start + sweep), MathF.Sin(start + sweep)));
         float half = width / 2f;
-        return new Shape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
+        return new ArtShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
         {
             Vector2 d = p - centre;
             float angle = MathF.Atan2(d.Y, d.X) - start;
@@ -91,7 +91,7 @@ internal sealed class Shape
     }
 
     /// <summary>Any simple polygon (points in order, either winding).</summary>
-    public static Shape Polygon(params Vector2[] points)
+    public static ArtShape Polygon(params Vector2[] points)
     {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
@@ -100,11 +100,11 @@ internal sealed class Shape
             min = Vector2.Min(min, v);
             max = Vector2.Max(max, v);
         }
-        return new Shape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) => PolygonDistance(points, p), new RectF(min.X, min.Y, max.X - min.X, max.Y - min.Y));
+        return new ArtShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) => PolygonDistance(points, p), new RectF(min.X, min.Y, max.X - min.X, max.Y - min.Y));
     }
 
     /// <summary>A star with the given number of points, the first pointing up.</summary>
-    public static Shape Star(Vector2 centre, int tips, float outer, float inner)
+    public static ArtShape Star(Vector2 centre, int tips, float outer, float inner)
     {
         var points = new Vector2[tips * 2];
         for (int i = 0; i < points.Length; i++)
@@ -116,24 +116,24 @@ internal sealed class Shape
         return Polygon(points);
     }
 
-    public Shape Union(Shape other) =>
+    public ArtShape Union(ArtShape other) =>
         new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) => MathF.Min(Distance(p), other.Distance(p)), Cover(Bounds, other.Bounds));
 
-    public Shape Subtract(Shape other) =>
+    public ArtShape Subtract(ArtShape other) =>
         new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) => MathF.Max(Distance(p), -other.Distance(p)), Bounds);
 
-    public Shape Intersect(Shape other) =>
+    public ArtShape Intersect(ArtShape other) =>
         new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) => MathF.Max(Distance(p), other.Distance(p)), Bounds.Intersect(other.Bounds));
 
     /// <summary>Grows the shape by the amount (shrinks it when negative).</summary>
-    public Shape Grow(float amount) =>
+    public ArtShape Grow(float amount) =>
         new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) => Distance(p) - amount, new RectF(Bounds.X - amount, Bounds.Y - amount, Bounds.Width + (2 * amount), Bounds.Height + (2 * amount)));
 
-    public Shape Move(Vector2 offset) =>
+    public ArtShape Move(Vector2 offset) =>
         new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) => Distance(p - offset), new RectF(Bounds.X + offset.X, Bounds.Y + offset.Y, Bounds.Width, Bounds.Height));
 
     /// <summary>Turns the shape about the pivot, clockwise on screen.</summary>
-    public Shape Rotate(Vector2 pivot, float degrees)
+    public ArtShape Rotate(Vector2 pivot, float degrees)
     {
         float a = degrees * MathF.PI / 180f;
         float cos = MathF.Cos(a);
@@ -148,7 +148,7 @@ internal sealed class Shape
             min = Vector2.Min(min, t);
             max = Vector2.Max(max, t);
         }
-        return new Shape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) => Distance(pivot + Turn(p - pivot, -sin)), new RectF(min.X, min.Y, max.X - min.X, max.Y - min.Y));
+        return new ArtShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) => Distance(pivot + Turn(p - pivot, -sin)), new RectF(min.X, min.Y, max.X - min.X, max.Y - min.Y));
     }
 
     private static RectF Box(Vector2 centre, float rx, float ry) => new(centre.X - rx, centre.Y - ry, 2 * rx, 2 * ry);
