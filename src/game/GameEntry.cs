@@ -26,6 +26,14 @@ public static class GameEntry
         text.OutlineColor = Color.FromHex("#101530");
         text.OutlineSize = 4f;
 
+        Node hint = Engine.CreateNode("hint", canvasNode, ui: true);
+        hint.RectTransform.AnchoredPosition = new Vector2(0f, -260f);
+        hint.RectTransform.SizeDelta = new Vector2(560f, 160f);
+        Text hintText = hint.AddComponent<Text>();
+        hintText.Content = "Déplacez les pièces sur le plateau — ¡Vamos! Größe 12345";
+        hintText.FontSize = 34f;
+        hintText.Color = Color.FromHex("#FFC83D");
+
         Node square = Engine.CreateNode("square", canvasNode, ui: true);
         square.RectTransform.SizeDelta = new Vector2(240f, 240f);
         Image image = square.AddComponent<Image>();

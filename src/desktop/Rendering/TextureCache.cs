@@ -71,10 +71,10 @@ public sealed class TextureCache : IDisposable
 
     private static unsafe Texture2D Upload(Texture texture)
     {
-        Texture2D gpu;
+        Image mipmapped;
         fixed (byte* pixels = texture.Rgba)
         {
-            var image = new Image
+            var view = new Image
             {
                 Data = pixels,
                 Width = texture.Width,
@@ -82,14 +82,17 @@ public sealed class TextureCache : IDisposable
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            gpu = Raylib.LoadTextureFromImage(image);
+            mipmapped = Raylib.ImageCopy(view);
         }
+        // Mipmaps are made on the CPU: asking the GPU driver costs a software renderer a long first frame.
+        Raylib.ImageMipmaps(&mipmapped);
+        Texture2D gpu = Raylib.LoadTextureFromImage(mipmapped);
+        Raylib.UnloadImage(mipmapped);
         if (gpu.Id == 0)
         {
             Log.Warning($"texture '{texture.Name}' ({texture.Width} x {texture.Height}) could not be uploaded");
             return gpu;
         }
-        Raylib.GenTextureMipmaps(ref gpu);
         Raylib.SetTextureFilter(gpu, gpu.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
         return gpu;
@@ -97,16 +100,8 @@ public sealed class TextureCache : IDisposable
 
     private static void Refresh(ref Texture2D gpu, Texture texture)
     {
-        if (gpu.Id == 0 || gpu.Width != texture.Width || gpu.Height != texture.Height)
-        {
-            Raylib.UnloadTexture(gpu);
-            gpu = Upload(texture);
-            return;
-        }
-        Raylib.UpdateTexture(gpu, texture.Rgba);
-        if (gpu.Mipmaps > 1)
-        {
-            Raylib.GenTextureMipmaps(ref gpu);
-        }
+        // Changed pictures are rare (a downloaded sprite): upload them whole, with fresh mipmaps.
+        Raylib.UnloadTexture(gpu);
+        gpu = Upload(texture);
     }
 }

@@ -61,8 +61,8 @@ public sealed unsafe class FontFace : IGlyphMetrics, IDisposable
             Log.Warning($"font {path} could not be loaded");
             return null;
         }
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        // No mipmaps: building them for a large atlas costs more start-up time than the whole window.
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return new FontFace(font, owned: true);
     }
 
