@@ -26,7 +26,7 @@ public static class AppCommand
         var quitAfter = new Option<double?>("--quit-after") { Description = "end the run this many seconds after the first frame (0: right after it)" };
         var headless = new Option<bool>("--headless") { Description = "run the frame loop without a window, in fixed 1/60 s steps, for --quit-after seconds" };
         var bot = new Option<bool>("--bot") { Description = "an automated player drives the game" };
-        var traceInput = new Option<bool>("--trace-input") { Description = "log every touch that begins or ends" };
+        var traceInput = new Option<bool>("--trace-input") { Description = "log every touch that begins or ends and every Back key" };
 
         window.Validators.Add(result =>
         {

@@ -31,37 +31,38 @@ public sealed class InputPump
     private static void FeedPointer()
     {
         Vector2 position = ToScreen(Raylib.GetMousePosition(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (!down && Raylib.IsMouseButtonPressed(MouseButton.Left))
-        {
-            // Pressed and released within one frame: still a tap.
-            TouchInput.Feed(true, position);
-        }
-        TouchInput.Feed(down, position);
+        TouchInput.Feed(Raylib.IsMouseButtonDown(MouseButton.Left), position);
     }
 
     private void FeedKeys()
     {
-        ScreenshotRequested = Raylib.IsKeyPressed(KeyboardKey.PrintScreen);
+        ScreenshotRequested = false;
         bool typing = TextInput.Active;
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        // The queue of presses also holds keys pressed and released within one frame.
+        for (KeyboardKey key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            TouchInput.PressBack();
-        }
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || (typing && Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)))
-        {
-            if (typing)
+            switch (key)
             {
-                TextInput.Feed('\b');
-            }
-            else
-            {
-                TouchInput.PressBack();
+                case KeyboardKey.Escape:
+                    TouchInput.PressBack();
+                    break;
+                case KeyboardKey.Backspace when typing:
+                    TextInput.Feed('\b');
+                    break;
+                case KeyboardKey.Backspace:
+                    TouchInput.PressBack();
+                    break;
+                case KeyboardKey.Enter or KeyboardKey.KpEnter when typing:
+                    TextInput.Feed('\n');
+                    break;
+                case KeyboardKey.PrintScreen:
+                    ScreenshotRequested = true;
+                    break;
             }
         }
-        if (typing && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)))
+        if (typing && Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
         {
-            TextInput.Feed('\n');
+            TextInput.Feed('\b');
         }
         for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
         {

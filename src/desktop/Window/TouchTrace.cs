@@ -4,11 +4,15 @@ using Trel.Platform.Input;
 
 namespace Trel.Desktop.Window;
 
-/// <summary>Logs touches as the game reads them, so a test driving the real window can check what arrived.</summary>
+/// <summary>Logs touches and the Back key as the game reads them, so a test driving the real window can check what arrived.</summary>
 public sealed class TouchTrace
 {
     public void Record()
     {
+        if (TouchInput.BackKeyDown)
+        {
+            Log.Info("back key");
+        }
         if (TouchInput.TouchCount == 0)
         {
             return;

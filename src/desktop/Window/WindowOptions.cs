@@ -20,6 +20,6 @@ public sealed record WindowOptions
     /// <summary>Where Print Screen saves its captures.</summary>
     public string ScreenshotFolder { get; init; } = "screenshots";
 
-    /// <summary>Logs every touch that begins or ends, as the game sees it (for tests that drive the window).</summary>
+    /// <summary>Logs every touch that begins or ends and every Back key, as the game sees them (for tests that drive the window).</summary>
     public bool TraceInput { get; init; }
 }
