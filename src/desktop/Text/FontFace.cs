@@ -37,32 +37,19 @@ public sealed unsafe class FontFace : IGlyphMetrics, IDisposable
     public Font Font { get; }
 
     /// <summary>Loads a TrueType or OpenType file (the first font of a collection) at the given size with the codepoints listed.</summary>
-    public static FontFace? Load(string path, int baseSize, int[] codepoints)
+    public static FontFace? Load(string path, int baseSize, int[] codepoints) =>
+        FontRaster.Rasterize(path, baseSize, codepoints) is { } raster ? FromRaster(raster, path) : null;
+
+    /// <summary>Makes the font usable for drawing (uploads its atlas; needs the window).</summary>
+    public static FontFace? FromRaster(FontRaster raster, string name)
     {
-        byte[] data;
-        try
+        Font font = raster.Upload();
+        if (font.Texture.Id == 0)
         {
-            data = FontCollection.FirstFont(File.ReadAllBytes(path));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            Log.Warning($"font {path} cannot be read: {e.Message}");
+            Log.Warning($"font {name} could not be uploaded");
+            Raylib.UnloadFont(font);
             return null;
         }
-        Font font;
-        fixed (byte* bytes = data)
-        fixed (int* cps = codepoints)
-        {
-            sbyte* type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'t', (sbyte)'t', (sbyte)'f', 0 };
-            font = Raylib.LoadFontFromMemory(type, bytes, data.Length, baseSize, cps, codepoints.Length);
-        }
-        if (font.GlyphCount == 0 || font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
-        {
-            Log.Warning($"font {path} could not be loaded");
-            return null;
-        }
-        // No mipmaps: building them for a large atlas costs more start-up time than the whole window.
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return new FontFace(font, owned: true);
     }
 

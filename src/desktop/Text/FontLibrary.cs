@@ -26,9 +26,16 @@ public sealed class FontLibrary : IDisposable
         public readonly HashSet<int> Codepoints = new();
     }
 
-    public FontLibrary()
+    /// <param name="mainFont">The main font from <see cref="StartMainFont"/>, rasterised while the window opened.</param>
+    public FontLibrary(Task<FontRaster?> mainFont)
     {
-        Main = LoadMain();
+        FontRaster? raster = mainFont.GetAwaiter().GetResult();
+        FontFace? face = raster is null ? null : FontFace.FromRaster(raster, MainFontFile);
+        if (face is null)
+        {
+            Log.Warning($"font {MainFontFile} not found under {AppPaths.ResourcesDir}; texts use raylib's built-in font");
+        }
+        Main = face ?? FontFace.BuiltIn();
     }
 
     public FontFace Main { get; }
@@ -75,22 +82,25 @@ public sealed class FontLibrary : IDisposable
         Main.Dispose();
     }
 
-    private static FontFace LoadMain()
+    /// <summary>Starts rasterising the main font on a worker thread (no window is needed for that part).</summary>
+    public static Task<FontRaster?> StartMainFont()
     {
         string[] candidates =
         {
             Path.Combine(AppPaths.ResourcesDir, MainFontFile),
             Path.Combine(AppContext.BaseDirectory, "resources", MainFontFile),
         };
-        foreach (string path in candidates)
+        return Task.Run(() =>
         {
-            if (File.Exists(path) && FontFace.Load(path, BaseSize, GlyphRanges.Main()) is { } face)
+            foreach (string path in candidates)
             {
-                return face;
+                if (File.Exists(path) && FontRaster.Rasterize(path, BaseSize, GlyphRanges.Main()) is { } raster)
+                {
+                    return raster;
+                }
             }
-        }
-        Log.Warning($"font {MainFontFile} not found under {AppPaths.ResourcesDir}; texts use raylib's built-in font");
-        return FontFace.BuiltIn();
+            return (FontRaster?)null;
+        });
     }
 
     private static bool HasNewCodepoints(FamilyFont entry, string text)

@@ -26,6 +26,7 @@ public sealed class DesktopHost
     private readonly WindowOptions options;
     private readonly InputPump input = new();
     private readonly TouchTrace touchTrace = new();
+    private readonly FrameStats stats = new();
     private int targetFps = -1;
     private int screenshotNumber;
 
@@ -38,6 +39,7 @@ public sealed class DesktopHost
     public int Run(Action boot)
     {
         RaylibLog.Install();
+        Task<FontRaster?> mainFont = FontLibrary.StartMainFont();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
@@ -48,7 +50,7 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
 
-        var fonts = new FontLibrary();
+        var fonts = new FontLibrary(mainFont);
         var textures = new TextureCache();
         var audio = new RaylibAudioBackend();
         IAudioBackend previousAudio = AudioOut.Backend;
@@ -89,6 +91,7 @@ public sealed class DesktopHost
                 Engine.RequestQuit(0);
                 break;
             }
+            stats.BeginFrame();
             ApplyTargetFrameRate();
             UpdateScreenSize();
             input.Pump();
@@ -102,6 +105,9 @@ public sealed class DesktopHost
 
             Raylib.BeginDrawing();
             renderer.Draw(Engine.DrawList);
+            // Hand the batch to the driver now, so the frame's work is timed without the wait for the next one.
+            Rlgl.DrawRenderBatchActive();
+            stats.EndFrame();
             bool timeUp = options.QuitAfterSeconds is { } limit && clock.Elapsed.TotalSeconds >= limit;
             bool captured = true;
             if (timeUp && options.ScreenshotPath is { } path)
@@ -122,9 +128,11 @@ public sealed class DesktopHost
             }
             if (timeUp)
             {
+                stats.Report();
                 return captured ? Engine.QuitExitCode ?? 0 : HostExitCodes.ScreenshotFailed;
             }
         }
+        stats.Report();
         return Engine.QuitExitCode ?? 0;
     }
 
