@@ -9,12 +9,18 @@ namespace Trel.Bench;
 /// </summary>
 public static class FrameLoopHarness
 {
+    /// <summary>The JIT swaps in optimised code after a while; warm-up lasts at least this long.</summary>
+    private static readonly TimeSpan MinWarmUp = TimeSpan.FromSeconds(2);
+
     public static int Run(int frames, int warmUp)
     {
         using var game = new HeadlessGame();
-        for (int i = 0; i < warmUp; i++)
+        var clock = Stopwatch.StartNew();
+        int warmed = 0;
+        while (warmed < warmUp || clock.Elapsed < MinWarmUp)
         {
             HeadlessGame.Step();
+            warmed++;
         }
         var ticks = new long[frames];
         int gen0 = GC.CollectionCount(0);
@@ -34,7 +40,7 @@ public static class FrameLoopHarness
         double p99 = Ms(ticks[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)]);
         double max = Ms(ticks[frames - 1]);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frames {frames} after {warmUp} warm-up: median {median:F4} ms, p99 {p99:F4} ms, max {max:F4} ms, " +
+            $"frames {frames} after {warmed} warm-up: median {median:F4} ms, p99 {p99:F4} ms, max {max:F4} ms, " +
             $"allocated {allocated / (double)frames:F1} bytes/frame ({allocated} in all), gen0 collections {collections}"));
         return 0;
     }

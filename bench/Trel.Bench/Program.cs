@@ -4,8 +4,9 @@ using BenchmarkDotNet.Running;
 namespace Trel.Bench;
 
 /// <summary>
-/// "frames [N] [WARMUP]" runs the frame-loop harness; anything else goes to BenchmarkDotNet
-/// (for example "--filter *").
+/// "frames [N] [WARMUP]" runs the frame-loop harness; anything else goes to BenchmarkDotNet, which
+/// builds its own copy of this project: run it from bench/Trel.Bench, for example
+/// "dotnet run -c Release -- --filter '*'".
 /// </summary>
 public static class Program
 {

@@ -11,6 +11,9 @@ public static class GameLauncher
 {
     public const string LogFile = "trelblocks.log";
 
+    /// <summary>The exit status when the frame loop itself fails (errors inside components are logged and play goes on).</summary>
+    public const int CrashExitCode = 70;
+
     public static int Launch(LaunchSettings settings)
     {
         if (settings.DataDir is { } dataDir)
@@ -39,9 +42,18 @@ public static class GameLauncher
         LaunchOptions.Bot = settings.Bot;
         Log.Info($"Trel Blocks starting; data in {AppPaths.DataDir}, resources in {AppPaths.ResourcesDir}");
 
-        int status = settings.Headless
-            ? RunHeadless(settings)
-            : new DesktopHost(WindowOptionsFrom(settings)).Run(Boot);
+        int status;
+        try
+        {
+            status = settings.Headless
+                ? RunHeadless(settings)
+                : new DesktopHost(WindowOptionsFrom(settings)).Run(Boot);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "the game stopped");
+            return CrashExitCode;
+        }
         if (BootState.Failed)
         {
             Log.Error($"boot failed: {BootState.Message}");
