@@ -18,6 +18,7 @@ public sealed class FrameStats
     private int recorded;
     private long frameStart;
     private long allocatedAtWarmUp;
+    private long allocatedAtLastFrame;
 
     public void BeginFrame() => frameStart = Stopwatch.GetTimestamp();
 
@@ -26,6 +27,7 @@ public sealed class FrameStats
     {
         long ticks = Stopwatch.GetTimestamp() - frameStart;
         frames++;
+        allocatedAtLastFrame = GC.GetAllocatedBytesForCurrentThread();
         if (frames == WarmUpFrames)
         {
             allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
@@ -39,7 +41,8 @@ public sealed class FrameStats
 
     public void Report()
     {
-        double allocated = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (double)Math.Max(1, recorded);
+        // Counted up to the end of the last frame's work, so the final capture and this report stay out.
+        double allocated = (allocatedAtLastFrame - allocatedAtWarmUp) / (double)Math.Max(1, recorded);
         int n = Math.Min(recorded, Capacity);
         if (n == 0)
         {
