@@ -2,9 +2,5 @@ namespace Trel.App;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.WriteLine("Trel Blocks");
-        return 0;
-    }
+    public static int Main(string[] args) => AppCommand.Create(GameLauncher.Launch).Parse(args).Invoke();
 }

@@ -1,0 +1,24 @@
+using System.Globalization;
+using BenchmarkDotNet.Running;
+
+namespace Trel.Bench;
+
+/// <summary>
+/// "frames [N] [WARMUP]" runs the frame-loop harness; anything else goes to BenchmarkDotNet, which
+/// builds its own copy of this project: run it from bench/Trel.Bench, for example
+/// "dotnet run -c Release -- --filter '*'".
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "frames")
+        {
+            int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3600;
+            int warmUp = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 600;
+            return FrameLoopHarness.Run(Math.Max(1, frames), Math.Max(0, warmUp));
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
+}

@@ -1,0 +1,55 @@
+#!/usr/bin/env bash
+# Start-up time of the game against a bare raylib window of the same size, several runs each, in turns.
+# "first frame" is read from each program's own log line (process start to the first presented frame);
+# "wall" is the whole run, start to exit, measured here. Without a display it runs itself under xvfb-run.
+#   bench/startup.sh [RUNS]        (default 10; set NO_BUILD=1 to skip the Release build)
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+runs="${1:-10}"
+
+if [ -z "${DISPLAY:-}" ]; then
+  if ! command -v xvfb-run >/dev/null 2>&1; then
+    echo "no display and no xvfb-run (apt-get install -y xvfb xauth libgl1-mesa-dri)" >&2
+    exit 1
+  fi
+  exec xvfb-run -a -s "-screen 0 1024x1024x24" "$0" "$@"
+fi
+
+if [ -z "${NO_BUILD:-}" ]; then
+  dotnet build src/app/Trel.App.csproj -c Release -v quiet -nologo >/dev/null
+  dotnet build bench/BareRaylib/BareRaylib.csproj -c Release -v quiet -nologo >/dev/null
+fi
+
+game=(dotnet src/app/bin/Release/net10.0/TrelBlocks.dll --quit-after 0)
+bare=(dotnet bench/BareRaylib/bin/Release/net10.0/BareRaylib.dll)
+work="$(mktemp -d)"
+trap 'rm -rf "$work"' EXIT
+
+measure() { # name, command...: appends "first wall" to $work/name
+  local name="$1"; shift
+  local t0 t1 first
+  t0=$(date +%s%N)
+  "$@" 2>"$work/err" >/dev/null || { echo "$name failed:" >&2; cat "$work/err" >&2; exit 1; }
+  t1=$(date +%s%N)
+  first=$(sed -n 's/.*first frame drawn \([0-9]*\) ms after process start.*/\1/p' "$work/err" | head -n 1)
+  echo "${first:-NA} $(( (t1 - t0) / 1000000 ))" >>"$work/$name"
+}
+
+# One unmeasured run of each warms the disk cache.
+measure warm "${game[@]}" --data-dir "$work/data"
+measure warm "${bare[@]}"
+for _ in $(seq "$runs"); do
+  measure game "${game[@]}" --data-dir "$work/data"
+  measure bare "${bare[@]}"
+done
+
+stats() { # column of numbers on stdin -> "median (min-max)"
+  sort -n | awk '{ v[NR] = $1 } END { m = (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2; printf "%d ms (%d-%d)", m, v[1], v[NR] }'
+}
+
+printf '%-12s %-24s %-24s\n' "program" "first frame, median" "wall to exit, median"
+for name in game bare; do
+  printf '%-12s %-24s %-24s\n' "$name" "$(cut -d' ' -f1 "$work/$name" | stats)" "$(cut -d' ' -f2 "$work/$name" | stats)"
+done
+echo "($runs runs each, window 450 x 800, $(nproc) cores; game = TrelBlocks --quit-after 0)"

@@ -1,0 +1,108 @@
+using System.CommandLine;
+
+namespace Trel.App;
+
+/// <summary>The executable's options.</summary>
+public static class AppCommand
+{
+    private static readonly (string Option, string Setting, string Description)[] BuildSettingOptions =
+    {
+        ("--data-key", "DataKey", "the game-table cipher key"),
+        ("--signing-key", "SigningKey", "the request-signing key"),
+        ("--server-url", "ServerBaseUrl", "the game server's base URL"),
+        ("--store-url", "StoreUrlPrefix", "the store URL prefix"),
+        ("--app-id", "ApplicationId", "the application identifier"),
+        ("--version-name", "Version", "the version name"),
+    };
+
+    /// <summary>Builds the command; <paramref name="run"/> receives the parsed settings and returns the exit status.</summary>
+    public static RootCommand Create(Func<LaunchSettings, int> run)
+    {
+        var dataDir = new Option<string>("--data-dir") { Description = "folder for the profile, stores, logs and settings" };
+        var resources = new Option<string>("--resources") { Description = "another resources folder to load the game's content from" };
+        var seed = new Option<int?>("--seed") { Description = "seed for the game's random numbers (repeatable runs)" };
+        var window = new Option<string>("--window") { Description = "window size as WIDTHxHEIGHT (default 450x800)" };
+        var screenshot = new Option<string>("--screenshot") { Description = "PNG file to capture the window into when --quit-after ends the run" };
+        var quitAfter = new Option<double?>("--quit-after") { Description = "end the run this many seconds after the first frame (0: right after it)" };
+        var headless = new Option<bool>("--headless") { Description = "run the frame loop without a window, in fixed 1/60 s steps, for --quit-after seconds" };
+        var bot = new Option<bool>("--bot") { Description = "an automated player drives the game" };
+        var traceInput = new Option<bool>("--trace-input") { Description = "log every touch that begins or ends and every Back key" };
+
+        window.Validators.Add(result =>
+        {
+            string? text = result.GetValueOrDefault<string>();
+            if (text is not null && !WindowSize.TryParse(text, out _, out string error))
+            {
+                result.AddError(error);
+            }
+        });
+        quitAfter.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<double?>() is < 0 or double.NaN)
+            {
+                result.AddError("--quit-after takes a number of seconds, 0 or more");
+            }
+        });
+
+        var root = new RootCommand("Trel Blocks, a block puzzle");
+        root.Options.Add(dataDir);
+        root.Options.Add(resources);
+        root.Options.Add(seed);
+        root.Options.Add(window);
+        root.Options.Add(screenshot);
+        root.Options.Add(quitAfter);
+        root.Options.Add(headless);
+        root.Options.Add(bot);
+        root.Options.Add(traceInput);
+        var settingOptions = new List<(Option<string> Option, string Setting)>();
+        foreach ((string name, string setting, string description) in BuildSettingOptions)
+        {
+            var option = new Option<string>(name) { Description = $"build setting: {description}" };
+            root.Options.Add(option);
+            settingOptions.Add((option, setting));
+        }
+
+        root.Validators.Add(result =>
+        {
+            if (result.GetValue(headless) && result.GetValue(quitAfter) is null)
+            {
+                result.AddError("--headless needs --quit-after SECONDS");
+            }
+            if (result.GetValue(screenshot) is not null && result.GetValue(quitAfter) is null)
+            {
+                result.AddError("--screenshot needs --quit-after SECONDS");
+            }
+        });
+
+        root.SetAction(parse =>
+        {
+            var builds = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach ((Option<string> option, string setting) in settingOptions)
+            {
+                if (parse.GetValue(option) is { } value)
+                {
+                    builds[setting] = value;
+                }
+            }
+            WindowSize size = new(450, 800);
+            if (parse.GetValue(window) is { } text)
+            {
+                WindowSize.TryParse(text, out size, out _);
+            }
+            return run(new LaunchSettings
+            {
+                DataDir = parse.GetValue(dataDir),
+                ResourcesDir = parse.GetValue(resources),
+                Seed = parse.GetValue(seed),
+                Window = size,
+                ScreenshotPath = parse.GetValue(screenshot),
+                QuitAfterSeconds = parse.GetValue(quitAfter),
+                Headless = parse.GetValue(headless),
+                Bot = parse.GetValue(bot),
+                TraceInput = parse.GetValue(traceInput),
+                BuildSettings = builds,
+            });
+        });
+        return root;
+    }
+}

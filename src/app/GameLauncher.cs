@@ -1,0 +1,97 @@
+using Trel.Desktop.Window;
+using Trel.Platform.Core;
+using Trel.Platform.Diagnostics;
+using Trel.Platform.Storage;
+using TrelGame;
+
+namespace Trel.App;
+
+/// <summary>Applies the launch settings, boots the game and runs it in the window or headless.</summary>
+public static class GameLauncher
+{
+    public const string LogFile = "trelblocks.log";
+
+    /// <summary>The exit status when the frame loop itself fails (errors inside components are logged and play goes on).</summary>
+    public const int CrashExitCode = 70;
+
+    public static int Launch(LaunchSettings settings)
+    {
+        if (settings.DataDir is { } dataDir)
+        {
+            AppPaths.UseDataDir(dataDir);
+        }
+        Log.ToFile(Path.Combine(AppPaths.DataDir, "logs", LogFile));
+        if (settings.ResourcesDir is { } resources)
+        {
+            AppPaths.ResourcesDir = Path.GetFullPath(resources);
+            if (!Directory.Exists(AppPaths.ResourcesDir))
+            {
+                Log.Warning($"resources folder {AppPaths.ResourcesDir} does not exist");
+            }
+            BuildSettings.Reload();
+        }
+        if (settings.Seed is { } seed)
+        {
+            Rng.Seed(seed);
+        }
+        foreach (KeyValuePair<string, string> pair in settings.BuildSettings)
+        {
+            // The values stay out of the log: they hold keys.
+            BuildSettings.Set(pair.Key, pair.Value);
+        }
+        LaunchOptions.Bot = settings.Bot;
+        Log.Info($"Trel Blocks starting; data in {AppPaths.DataDir}, resources in {AppPaths.ResourcesDir}");
+
+        int status;
+        try
+        {
+            status = settings.Headless
+                ? RunHeadless(settings)
+                : new DesktopHost(WindowOptionsFrom(settings)).Run(Boot);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "the game stopped");
+            return CrashExitCode;
+        }
+        if (BootState.Failed)
+        {
+            Log.Error($"boot failed: {BootState.Message}");
+            return status == 0 ? 1 : status;
+        }
+        return status;
+    }
+
+    private static int RunHeadless(LaunchSettings settings)
+    {
+        if (settings.ScreenshotPath is not null)
+        {
+            Log.Warning("--screenshot is ignored with --headless: there is no window to capture");
+        }
+        Boot();
+        return HeadlessRunner.Run(settings.QuitAfterSeconds ?? 0);
+    }
+
+    private static WindowOptions WindowOptionsFrom(LaunchSettings settings) => new()
+    {
+        Width = settings.Window.Width,
+        Height = settings.Window.Height,
+        QuitAfterSeconds = settings.QuitAfterSeconds,
+        ScreenshotPath = settings.ScreenshotPath,
+        ScreenshotFolder = Path.Combine(AppPaths.DataDir, "screenshots"),
+        TraceInput = settings.TraceInput,
+    };
+
+    private static void Boot()
+    {
+        try
+        {
+            GameEntry.Start();
+        }
+        catch (Exception e)
+        {
+            BootState.Fail(e.Message);
+            Log.Exception(e, "the game could not start");
+        }
+    }
+}

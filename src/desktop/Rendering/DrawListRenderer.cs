@@ -1,0 +1,100 @@
+using Raylib_cs;
+using Trel.Desktop.Text;
+using Trel.Platform.Core;
+using Trel.Platform.Rendering;
+using UiText = Trel.Platform.Ui.Text;
+
+namespace Trel.Desktop.Rendering;
+
+/// <summary>Draws the engine's draw list in order: background, sprites, UI images and texts, with mask clipping.</summary>
+public sealed class DrawListRenderer
+{
+    private readonly QuadPainter quads;
+    private readonly TextPainter texts;
+    private bool clipping;
+    private RectF currentClip;
+
+    public DrawListRenderer(TextureCache textures, FontLibrary fonts)
+    {
+        quads = new QuadPainter(textures);
+        texts = new TextPainter(fonts);
+    }
+
+    public void Draw(DrawList list)
+    {
+        Camera? camera = Camera.Main;
+        Raylib.ClearBackground((camera?.BackgroundColor ?? Trel.Platform.Core.Color.Black).ToRaylib());
+        ScreenMapping mapping = ScreenMapping.Current();
+        ReadOnlySpan<DrawItem> items = list.Items;
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly DrawItem item = ref items[i];
+            if (item.Kind == DrawKind.Effect || item.Color.A <= 0f)
+            {
+                continue;
+            }
+            if (!ApplyClip(item, mapping))
+            {
+                continue;
+            }
+            var placement = ItemPlacement.From(item.World, mapping);
+            switch (item.Kind)
+            {
+                case DrawKind.Quad:
+                    quads.DrawQuad(item, placement);
+                    break;
+                case DrawKind.Sliced:
+                    quads.DrawSliced(item, placement);
+                    break;
+                case DrawKind.Filled:
+                    quads.DrawFilled(item, placement);
+                    break;
+                case DrawKind.Text when item.Source is UiText text:
+                    texts.Draw(item, text, placement);
+                    break;
+            }
+        }
+        EndClip();
+    }
+
+    /// <summary>Sets the scissor for the item; false when its clip leaves nothing visible.</summary>
+    private bool ApplyClip(in DrawItem item, in ScreenMapping mapping)
+    {
+        if (!item.HasClip)
+        {
+            EndClip();
+            return true;
+        }
+        if (item.Clip.Width <= 0f || item.Clip.Height <= 0f)
+        {
+            return false;
+        }
+        if (clipping && currentClip == item.Clip)
+        {
+            return true;
+        }
+        var topLeft = mapping.ToPixels(new System.Numerics.Vector2(item.Clip.X, item.Clip.YMax));
+        var bottomRight = mapping.ToPixels(new System.Numerics.Vector2(item.Clip.XMax, item.Clip.Y));
+        int x0 = (int)MathF.Floor(topLeft.X);
+        int y0 = (int)MathF.Floor(topLeft.Y);
+        int x1 = (int)MathF.Ceiling(bottomRight.X);
+        int y1 = (int)MathF.Ceiling(bottomRight.Y);
+        if (clipping)
+        {
+            Raylib.EndScissorMode();
+        }
+        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        clipping = true;
+        currentClip = item.Clip;
+        return true;
+    }
+
+    private void EndClip()
+    {
+        if (clipping)
+        {
+            Raylib.EndScissorMode();
+            clipping = false;
+        }
+    }
+}

@@ -1,0 +1,145 @@
+using Raylib_cs;
+using Trel.Platform.Diagnostics;
+using Trel.Platform.Storage;
+
+namespace Trel.Desktop.Text;
+
+/// <summary>
+/// The main font (shipped in resources/Fonts) and, on demand, fonts of other families found through
+/// fontconfig. A family font holds only the codepoints of the texts drawn with it, and is baked again
+/// when a text brings new ones.
+/// </summary>
+public sealed class FontLibrary : IDisposable
+{
+    public const string MainFontFile = "Fonts/DejaVuSans-Bold.ttf";
+
+    /// <summary>Glyphs are baked this large and scaled down when drawn.</summary>
+    public const int BaseSize = 64;
+
+    private readonly Dictionary<string, FamilyFont> families = new(StringComparer.Ordinal);
+    private bool disposed;
+
+    private sealed class FamilyFont
+    {
+        public string? Path;
+        public FontFace? Face;
+        public readonly HashSet<int> Codepoints = new();
+    }
+
+    /// <param name="mainFont">The main font from <see cref="StartMainFont"/>, rasterised while the window opened.</param>
+    public FontLibrary(Task<FontRaster?> mainFont)
+    {
+        FontRaster? raster = mainFont.GetAwaiter().GetResult();
+        FontFace? face = raster is null ? null : FontFace.FromRaster(raster, MainFontFile);
+        if (face is null)
+        {
+            Log.Warning($"font {MainFontFile} not found under {AppPaths.ResourcesDir}; texts use raylib's built-in font");
+        }
+        Main = face ?? FontFace.BuiltIn();
+    }
+
+    public FontFace Main { get; }
+
+    /// <summary>The face to draw the text with: the family's when it has one, else the main font.</summary>
+    public FontFace For(string family, string text)
+    {
+        if (family.Length == 0)
+        {
+            return Main;
+        }
+        if (!families.TryGetValue(family, out FamilyFont? entry))
+        {
+            entry = new FamilyFont { Path = FontLocator.Find(family) };
+            if (entry.Path is null)
+            {
+                Log.Warning($"font family '{family}' not found; its texts use the main font");
+            }
+            families[family] = entry;
+        }
+        if (entry.Path is null)
+        {
+            return Main;
+        }
+        if (entry.Face is null || HasNewCodepoints(entry, text))
+        {
+            Bake(entry, text);
+        }
+        return entry.Face ?? Main;
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
+        foreach (FamilyFont entry in families.Values)
+        {
+            entry.Face?.Dispose();
+        }
+        families.Clear();
+        Main.Dispose();
+    }
+
+    /// <summary>Starts rasterising the main font on a worker thread (no window is needed for that part).</summary>
+    public static Task<FontRaster?> StartMainFont()
+    {
+        string[] candidates =
+        {
+            Path.Combine(AppPaths.ResourcesDir, MainFontFile),
+            Path.Combine(AppContext.BaseDirectory, "resources", MainFontFile),
+        };
+        return Task.Run(() =>
+        {
+            foreach (string path in candidates)
+            {
+                if (File.Exists(path) && FontRaster.Rasterize(path, BaseSize, GlyphRanges.Main()) is { } raster)
+                {
+                    return raster;
+                }
+            }
+            return (FontRaster?)null;
+        });
+    }
+
+    private static bool HasNewCodepoints(FamilyFont entry, string text)
+    {
+        for (int i = 0; i < text.Length;)
+        {
+            int cp = Codepoints.At(text, i, out int length);
+            i += length;
+            if (cp > ' ' && !entry.Codepoints.Contains(cp))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static void Bake(FamilyFont entry, string text)
+    {
+        if (entry.Codepoints.Count == 0)
+        {
+            for (int cp = 0x20; cp <= 0x7E; cp++)
+            {
+                entry.Codepoints.Add(cp);
+            }
+        }
+        for (int i = 0; i < text.Length;)
+        {
+            entry.Codepoints.Add(Codepoints.At(text, i, out int length));
+            i += length;
+        }
+        entry.Codepoints.Remove('\n');
+        entry.Codepoints.Remove('\r');
+        // Glyphs already queued for drawing still point at the old atlas.
+        Rlgl.DrawRenderBatchActive();
+        entry.Face?.Dispose();
+        entry.Face = FontFace.Load(entry.Path!, BaseSize, entry.Codepoints.ToArray());
+        if (entry.Face is null)
+        {
+            entry.Path = null;
+        }
+    }
+}

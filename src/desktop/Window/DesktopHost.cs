@@ -1,0 +1,169 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using Trel.Desktop.Audio;
+using Trel.Desktop.Rendering;
+using Trel.Desktop.Text;
+using Trel.Platform.Audio;
+using Trel.Platform.Diagnostics;
+using Trel.Platform.Input;
+using Trel.Platform.Scene;
+using Trel.Platform.Timing;
+using Trel.Platform.Ui;
+
+namespace Trel.Desktop.Window;
+
+/// <summary>
+/// Opens the window and runs the game in it: input, one engine frame with the measured frame time,
+/// then the draw list, until the window closes or the game quits.
+/// </summary>
+public sealed class DesktopHost
+{
+    private const float MaxFrameTime = 0.1f;
+    private const int MinWidth = 180;
+    private const int MinHeight = 320;
+
+    private readonly WindowOptions options;
+    private readonly InputPump input = new();
+    private readonly TouchTrace touchTrace = new();
+    private readonly FrameStats stats = new();
+    private int targetFps = -1;
+    private int screenshotNumber;
+
+    public DesktopHost(WindowOptions options)
+    {
+        this.options = options;
+    }
+
+    /// <summary>Runs until the end; <paramref name="boot"/> builds the game once the window, fonts and sound are ready.</summary>
+    public int Run(Action boot)
+    {
+        RaylibLog.Install();
+        Task<FontRaster?> mainFont = FontLibrary.StartMainFont();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("the window could not be opened (is a display available?)");
+            return HostExitCodes.NoWindow;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+
+        var fonts = new FontLibrary(mainFont);
+        var textures = new TextureCache();
+        var audio = new RaylibAudioBackend();
+        IAudioBackend previousAudio = AudioOut.Backend;
+        Func<string, float, System.Numerics.Vector2> previousMeasure = TextMetrics.Measure;
+        FontFace main = fonts.Main;
+        TextMetrics.Measure = (text, size) =>
+        {
+            (float w, float h) = TextLayout.Measure(text, size, main);
+            return new System.Numerics.Vector2(w, h);
+        };
+        AudioOut.Backend = audio;
+        try
+        {
+            UpdateScreenSize();
+            boot();
+            return Loop(new DrawListRenderer(textures, fonts), textures, audio);
+        }
+        finally
+        {
+            AudioOut.Backend = previousAudio;
+            TextMetrics.Measure = previousMeasure;
+            // GPU resources go before the window that owns their context.
+            textures.Dispose();
+            fonts.Dispose();
+            audio.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int Loop(DrawListRenderer renderer, TextureCache textures, RaylibAudioBackend audio)
+    {
+        var clock = Stopwatch.StartNew();
+        bool first = true;
+        while (!Engine.QuitRequested)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                Engine.RequestQuit(0);
+                break;
+            }
+            stats.BeginFrame();
+            ApplyTargetFrameRate();
+            UpdateScreenSize();
+            input.Pump();
+            float dt = first ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
+            Engine.Step(dt);
+            if (options.TraceInput)
+            {
+                touchTrace.Record();
+            }
+            audio.Update();
+
+            Raylib.BeginDrawing();
+            renderer.Draw(Engine.DrawList);
+            // Hand the batch to the driver now, so the frame's work is timed without the wait for the next one.
+            Rlgl.DrawRenderBatchActive();
+            stats.EndFrame();
+            bool timeUp = options.QuitAfterSeconds is { } limit && clock.Elapsed.TotalSeconds >= limit;
+            bool captured = true;
+            if (timeUp && options.ScreenshotPath is { } path)
+            {
+                captured = ScreenCapture.SavePng(path);
+            }
+            else if (input.ScreenshotRequested)
+            {
+                ScreenCapture.SavePng(NextScreenshotPath());
+            }
+            Raylib.EndDrawing();
+            textures.EndFrame();
+
+            if (first)
+            {
+                first = false;
+                LogFirstFrame();
+            }
+            if (timeUp)
+            {
+                stats.Report();
+                return captured ? Engine.QuitExitCode ?? 0 : HostExitCodes.ScreenshotFailed;
+            }
+        }
+        stats.Report();
+        return Engine.QuitExitCode ?? 0;
+    }
+
+    private static void UpdateScreenSize()
+    {
+        Screen.Width = Math.Max(1, Raylib.GetRenderWidth());
+        Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
+    }
+
+    private void ApplyTargetFrameRate()
+    {
+        int wanted = Time.TargetFrameRate;
+        if (wanted != targetFps)
+        {
+            targetFps = wanted;
+            // Zero or less means as fast as possible.
+            Raylib.SetTargetFPS(Math.Max(0, wanted));
+        }
+    }
+
+    private string NextScreenshotPath()
+    {
+        screenshotNumber++;
+        string name = string.Create(CultureInfo.InvariantCulture, $"trelblocks-{DateTime.Now:yyyyMMdd-HHmmss}-{screenshotNumber:D3}.png");
+        return Path.Combine(options.ScreenshotFolder, name);
+    }
+
+    private static void LogFirstFrame()
+    {
+        using var self = Process.GetCurrentProcess();
+        double ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"first frame drawn {ms:F0} ms after process start"));
+    }
+}

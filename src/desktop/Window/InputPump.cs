@@ -1,0 +1,86 @@
+using System.Numerics;
+using Raylib_cs;
+using Trel.Platform.Input;
+
+namespace Trel.Desktop.Window;
+
+/// <summary>
+/// Turns raylib's input into the platform's: the left mouse button is the first touch (pixels with the
+/// origin at the bottom left), Escape and Backspace are the Back key, typed characters go to a focused
+/// input field.
+/// </summary>
+public sealed class InputPump
+{
+    /// <summary>Set when the player asked for a screenshot (Print Screen) this frame.</summary>
+    public bool ScreenshotRequested { get; private set; }
+
+    public void Pump()
+    {
+        FeedPointer();
+        FeedKeys();
+    }
+
+    /// <summary>Window pixels (origin top left) to screen pixels (origin bottom left, y up).</summary>
+    public static Vector2 ToScreen(Vector2 window, int windowWidth, int windowHeight, int renderWidth, int renderHeight)
+    {
+        float sx = windowWidth > 0 ? (float)renderWidth / windowWidth : 1f;
+        float sy = windowHeight > 0 ? (float)renderHeight / windowHeight : 1f;
+        return new Vector2(window.X * sx, renderHeight - (window.Y * sy));
+    }
+
+    private static void FeedPointer()
+    {
+        Vector2 position = ToScreen(Raylib.GetMousePosition(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        TouchInput.Feed(Raylib.IsMouseButtonDown(MouseButton.Left), position);
+    }
+
+    private void FeedKeys()
+    {
+        ScreenshotRequested = false;
+        bool typing = TextInput.Active;
+        // The queue of presses also holds keys pressed and released within one frame.
+        for (KeyboardKey key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            switch (key)
+            {
+                case KeyboardKey.Escape:
+                    TouchInput.PressBack();
+                    break;
+                case KeyboardKey.Backspace when typing:
+                    TextInput.Feed('\b');
+                    break;
+                case KeyboardKey.Backspace:
+                    TouchInput.PressBack();
+                    break;
+                case KeyboardKey.Enter or KeyboardKey.KpEnter when typing:
+                    TextInput.Feed('\n');
+                    break;
+                case KeyboardKey.PrintScreen:
+                    ScreenshotRequested = true;
+                    break;
+            }
+        }
+        if (typing && Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        {
+            TextInput.Feed('\b');
+        }
+        for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
+        {
+            if (!typing || cp < ' ')
+            {
+                continue;
+            }
+            if (cp <= char.MaxValue)
+            {
+                TextInput.Feed((char)cp);
+            }
+            else
+            {
+                // ConvertFromUtf32 would allocate a string; split the pair by hand.
+                int v = cp - 0x10000;
+                TextInput.Feed((char)(0xD800 + (v >> 10)));
+                TextInput.Feed((char)(0xDC00 + (v & 0x3FF)));
+            }
+        }
+    }
+}

@@ -1,0 +1,12 @@
+namespace Trel.Platform.Diagnostics;
+
+/// <summary>
+/// How the executable was started, for the game to read. Set once before the boot and, like the
+/// folders in AppPaths, kept through Engine.Reset (a boot may reset the world first); a test that
+/// sets it puts it back.
+/// </summary>
+public static class LaunchOptions
+{
+    /// <summary>An automated player drives the game (--bot).</summary>
+    public static bool Bot { get; set; }
+}

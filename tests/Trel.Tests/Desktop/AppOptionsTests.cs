@@ -1,0 +1,41 @@
+namespace Trel.Tests.Desktop;
+
+/// <summary>The executable's options, run headless or refused before any window opens.</summary>
+public sealed class AppOptionsTests
+{
+    [Theory]
+    [InlineData("--window", "abc")]
+    [InlineData("--window", "10x10")]
+    [InlineData("--quit-after", "-1")]
+    [InlineData("--headless")]
+    [InlineData("--screenshot", "x.png")]
+    [InlineData("--seed", "many")]
+    public void Bad_options_are_refused_with_a_message(params string[] args)
+    {
+        using var tmp = new TempFolder();
+        var all = new List<string> { "--data-dir", tmp["data"] };
+        all.AddRange(args);
+
+        AppResult result = AppRunner.Run("", tmp.Path, all.ToArray());
+
+        Assert.NotEqual(0, result.ExitCode);
+        Assert.False(string.IsNullOrWhiteSpace(result.Error + result.Output));
+    }
+
+    [Fact]
+    public void A_headless_run_ends_cleanly_logs_to_the_data_folder_and_never_logs_build_settings()
+    {
+        using var tmp = new TempFolder();
+        const string Secret = "k3y-that-must-stay-private";
+
+        AppResult result = AppRunner.Run("", tmp.Path,
+            "--data-dir", tmp["data"], "--headless", "--quit-after", "1", "--seed", "7", "--bot",
+            "--signing-key", Secret, "--data-key", Secret, "--server-url", "http://127.0.0.1:1/" + Secret);
+
+        Assert.True(result.ExitCode == 0, $"exit status {result.ExitCode}; log:\n{result.Error}");
+        string logFile = File.ReadAllText(Path.Combine(tmp["data"], "logs", "trelblocks.log"));
+        Assert.Contains("Trel Blocks starting", logFile, StringComparison.Ordinal);
+        Assert.DoesNotContain(Secret, logFile, StringComparison.Ordinal);
+        Assert.DoesNotContain(Secret, result.Error + result.Output, StringComparison.Ordinal);
+    }
+}

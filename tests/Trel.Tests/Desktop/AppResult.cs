@@ -1,0 +1,3 @@
+namespace Trel.Tests.Desktop;
+
+public sealed record AppResult(int ExitCode, string Output, string Error);

@@ -1,0 +1,174 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+
+namespace Trel.Tests.Desktop;
+
+/// <summary>
+/// The game running in its real window, driven with real pointer and key events through xdotool:
+/// click, drag, press keys, and take screenshots (Print Screen, saved by the game under its data folder).
+/// </summary>
+public sealed class GameWindowSession : IDisposable
+{
+    private static readonly TimeSpan WaitLimit = TimeSpan.FromSeconds(20);
+
+    private readonly Process process;
+    private readonly StringBuilder log = new();
+    private readonly string display;
+    private readonly string windowId;
+
+    public GameWindowSession(string display, string dataDir, params string[] extraArgs)
+    {
+        this.display = display;
+        DataDir = dataDir;
+        var args = new List<string> { "--data-dir", dataDir };
+        args.AddRange(extraArgs);
+        process = Process.Start(AppRunner.StartInfo(display, dataDir, args.ToArray()))!;
+        process.OutputDataReceived += (_, e) => AppRunner.Append(log, e.Data);
+        process.ErrorDataReceived += (_, e) => AppRunner.Append(log, e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        windowId = WaitForWindow();
+        // The first frames follow the window's appearance closely; let the game draw before driving it.
+        WaitForLog("first frame drawn");
+    }
+
+    public string DataDir { get; }
+
+    public string Log
+    {
+        get
+        {
+            lock (log)
+            {
+                return log.ToString();
+            }
+        }
+    }
+
+    /// <summary>A click of the left button at window pixels (origin top left).</summary>
+    public void Click(int x, int y)
+    {
+        MoveTo(x, y);
+        Xdotool("mousedown", "1");
+        Thread.Sleep(100);
+        Xdotool("mouseup", "1");
+        Thread.Sleep(100);
+    }
+
+    /// <summary>Presses at one point, moves in steps to another and releases there.</summary>
+    public void Drag(int fromX, int fromY, int toX, int toY, int steps = 10)
+    {
+        MoveTo(fromX, fromY);
+        Xdotool("mousedown", "1");
+        Thread.Sleep(100);
+        for (int i = 1; i <= steps; i++)
+        {
+            MoveTo(fromX + ((toX - fromX) * i / steps), fromY + ((toY - fromY) * i / steps));
+            Thread.Sleep(30);
+        }
+        Xdotool("mouseup", "1");
+        Thread.Sleep(100);
+    }
+
+    public void MoveTo(int x, int y) =>
+        Xdotool("mousemove", "--window", windowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>Presses a key by its X name ("Escape", "BackSpace", "a").</summary>
+    public void Key(string name)
+    {
+        Xdotool("key", name);
+        Thread.Sleep(100);
+    }
+
+    /// <summary>Has the game capture its window and returns the PNG's path.</summary>
+    public string Screenshot()
+    {
+        string folder = Path.Combine(DataDir, "screenshots");
+        int before = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png").Length : 0;
+        Key("Print");
+        string? found = null;
+        WaitUntil(() =>
+        {
+            if (!Directory.Exists(folder))
+            {
+                return false;
+            }
+            string[] files = Directory.GetFiles(folder, "*.png");
+            if (files.Length <= before || !Log.Contains("screenshot saved", StringComparison.Ordinal))
+            {
+                return false;
+            }
+            found = files.OrderBy(File.GetLastWriteTimeUtc).Last();
+            return true;
+        }, "a screenshot file");
+        return found!;
+    }
+
+    public void WaitForLog(string text) => WaitUntil(() => Log.Contains(text, StringComparison.Ordinal), $"'{text}' in the log");
+
+    /// <summary>Ends the game. (Without a window manager there is no polite close for an X window.)</summary>
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+        process.Dispose();
+    }
+
+    private string WaitForWindow()
+    {
+        string id = "";
+        WaitUntil(() =>
+        {
+            string found = Xdotool("search", "--name", "^Trel Blocks$").Trim();
+            id = found.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault() ?? "";
+            return id.Length > 0;
+        }, "the game's window");
+        return id;
+    }
+
+    private void WaitUntil(Func<bool> condition, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (process.HasExited)
+            {
+                throw new InvalidOperationException($"the game ended (status {process.ExitCode}) while waiting for {what}; its log:\n{Log}");
+            }
+            if (clock.Elapsed > WaitLimit)
+            {
+                throw new TimeoutException($"no {what} within {WaitLimit}; the game's log:\n{Log}");
+            }
+            Thread.Sleep(50);
+        }
+    }
+
+    private string Xdotool(params string[] args)
+    {
+        var start = new ProcessStartInfo(DisplayFixture.XdotoolPath)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (string a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+        start.Environment["DISPLAY"] = display;
+        using Process p = Process.Start(start)!;
+        Task<string> output = p.StandardOutput.ReadToEndAsync();
+        Task<string> error = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(10_000))
+        {
+            p.Kill();
+            throw new TimeoutException($"xdotool {string.Join(' ', args)} hung");
+        }
+        _ = error.Result;
+        return output.Result;
+    }
+}
