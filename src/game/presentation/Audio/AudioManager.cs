@@ -1,0 +1,128 @@
+using Trel.Platform.Audio;
+using Trel.Platform.Scene;
+using Trel.Platform.Timing;
+
+namespace TrelGame;
+
+/// <summary>
+/// Tones, music and vibration, and the player's four switches. Tones are queued and played on every
+/// sixth frame, so any number of requests for one tone within a period sound once.
+/// Lives on the framework object (the boot adds it).
+/// </summary>
+public sealed partial class AudioManager : Component
+{
+    public const int MAX_TONE_SAME_TIME = 20;
+    public const int MAX_TONE_COUNT = 1000;
+    public const float MusicVolume = 0.5f;
+
+    private static AudioManager? instance;
+    private static IReadOnlyList<string> assetToneClipNames = ToneNames.All;
+    private static IReadOnlyList<string> assetMusicClipNames = MusicNames.All;
+
+    private readonly int[] toneQueue = new int[MAX_TONE_SAME_TIME];
+    private int toneQueueIndex;
+    private readonly int[] tonePlayFlagArray = new int[MAX_TONE_COUNT];
+    private readonly ToneSource toneAudioSource = new();
+    private readonly MusicSource musicAudioSource = new(MusicVolume) { Loop = true };
+    private readonly ClipCatalog toneAudioClipList = new("重复添加音效文件:", MAX_TONE_COUNT);
+    private readonly ClipCatalog musicAudioClipList = new("重复添加音乐文件:", int.MaxValue);
+    private string currentMusicName = "";
+
+    static AudioManager()
+    {
+        Engine.Resetting += static () =>
+        {
+            instance = null;
+            assetToneClipNames = ToneNames.All;
+            assetMusicClipNames = MusicNames.All;
+        };
+    }
+
+    public static AudioManager? Instance => instance;
+
+    /// <summary>Names of the music asked for last, also while music is off.</summary>
+    public string CurrentMusicName => currentMusicName;
+
+    public int ToneCount => toneAudioClipList.Count;
+
+    public int MusicCount => musicAudioClipList.Count;
+
+    public bool IsMusicPlaying => musicAudioSource.IsPlaying;
+
+    /// <summary>
+    /// The clip names of the framework's configuration asset, used when a manager starts (and by
+    /// <see cref="RefreshSoundCache"/>); the synthesiser makes each clip. Until set, the built-in names serve.
+    /// </summary>
+    public static void UseAssetClipNames(IReadOnlyList<string>? toneClipNames, IReadOnlyList<string>? musicClipNames)
+    {
+        assetToneClipNames = toneClipNames ?? ToneNames.All;
+        assetMusicClipNames = musicClipNames ?? MusicNames.All;
+    }
+
+    public bool HasTone(string name) => toneAudioClipList.TryGetIndex(name, out _);
+
+    public bool HasMusic(string name) => musicAudioClipList.TryGetIndex(name, out _);
+
+    /// <summary>Empties both catalogues and builds them again from the asset's clips, then the given extras.</summary>
+    public void RefreshSoundCache(IReadOnlyList<AudioClip>? toneList = null, IReadOnlyList<AudioClip>? musicList = null)
+    {
+        toneAudioClipList.Clear();
+        musicAudioClipList.Clear();
+        LoadCatalogues(toneList, musicList);
+        ClearToneQueue();
+    }
+
+    protected override void Awake()
+    {
+        instance = this;
+        ReadSwitches();
+        LoadCatalogues(null, null);
+    }
+
+    protected override void Update()
+    {
+        if (Time.FrameCount % 6 == 0)
+        {
+            FlushTones();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    private void LoadCatalogues(IReadOnlyList<AudioClip>? extraTones, IReadOnlyList<AudioClip>? extraMusic)
+    {
+        foreach (string name in assetToneClipNames)
+        {
+            toneAudioClipList.Add(ClipSlot.Deferred(name, ToneSynth.CreateTone));
+        }
+        foreach (string name in assetMusicClipNames)
+        {
+            musicAudioClipList.Add(ClipSlot.Deferred(name, ToneSynth.CreateMusic));
+        }
+        AddReady(toneAudioClipList, extraTones);
+        AddReady(musicAudioClipList, extraMusic);
+        toneAudioClipList.BuildNameTable();
+        musicAudioClipList.BuildNameTable();
+
+        // Tones are short and asked for in play, so they are made now; music is made when first played.
+        toneAudioClipList.MakeAll();
+    }
+
+    private static void AddReady(ClipCatalog catalogue, IReadOnlyList<AudioClip>? clips)
+    {
+        if (clips is null)
+        {
+            return;
+        }
+        foreach (AudioClip clip in clips)
+        {
+            catalogue.Add(ClipSlot.Ready(clip));
+        }
+    }
+}
