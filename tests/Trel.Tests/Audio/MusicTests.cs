@@ -93,12 +93,37 @@ public sealed class MusicTests : IDisposable
     }
 
     [Fact]
-    public void The_calm_track_is_in_the_catalogue_by_default_and_plays()
+    public void The_calm_track_is_made_off_the_frame_and_starts_once_ready_unless_held_or_stopped()
     {
         AudioManager.UseAssetClipNames(null, null);
         AudioManager audio = world.Start();
         audio.PlayMusic(MusicNames.Calm, true);
+        audio.PauseMusic();
+        Thread.Sleep(50);
+        Trel.Tests.TestSupport.TestWorld.Step(2);
+        Assert.Null(world.Output.Music);
+
+        audio.RestoreMusic();
+        StepUntilMusicStarts();
         Assert.Equal(MusicNames.Calm, world.Output.Music);
+        Assert.True(audio.IsMusicPlaying);
+
+        audio.StopMusic();
+        audio.PlayMusic(MusicNames.Calm, true);
+        audio.MusicStatus = false;
+        Trel.Tests.TestSupport.TestWorld.Step(2);
+        Assert.Null(world.Output.Music);
+    }
+
+    private void StepUntilMusicStarts()
+    {
+        for (int i = 0; i < 2000 && world.Output.Music is null; i++)
+        {
+            // The worker needs real time, which frames do not take.
+            Thread.Sleep(5);
+            Trel.Tests.TestSupport.TestWorld.Step();
+        }
+        Assert.NotNull(world.Output.Music);
     }
 
     private AudioManager StartWithTrack()

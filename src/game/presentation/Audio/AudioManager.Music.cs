@@ -11,9 +11,7 @@ public sealed partial class AudioManager
         {
             return;
         }
-        musicAudioSource.Clip = musicAudioClipList.ClipAt(index);
-        musicAudioSource.Loop = loop;
-        musicAudioSource.Play();
+        musicAudioSource.Play(musicAudioClipList.SlotAt(index), loop);
     }
 
     public void StopMusic() => musicAudioSource.Stop();
@@ -39,7 +37,7 @@ public sealed partial class AudioManager
         }
         else
         {
-            musicAudioSource.Play();
+            musicAudioSource.Replay();
         }
     }
 

@@ -23,7 +23,7 @@ public sealed partial class AudioManager : Component
     private int toneQueueIndex;
     private readonly int[] tonePlayFlagArray = new int[MAX_TONE_COUNT];
     private readonly ToneSource toneAudioSource = new();
-    private readonly MusicSource musicAudioSource = new(MusicVolume) { Loop = true };
+    private readonly MusicSource musicAudioSource = new(MusicVolume);
     private readonly ClipCatalog toneAudioClipList = new("重复添加音效文件:", MAX_TONE_COUNT);
     private readonly ClipCatalog musicAudioClipList = new("重复添加音乐文件:", int.MaxValue);
     private string currentMusicName = "";
@@ -40,7 +40,7 @@ public sealed partial class AudioManager : Component
 
     public static AudioManager? Instance => instance;
 
-    /// <summary>Names of the music asked for last, also while music is off.</summary>
+    /// <summary>The music asked for last, also while music is off.</summary>
     public string CurrentMusicName => currentMusicName;
 
     public int ToneCount => toneAudioClipList.Count;
@@ -81,6 +81,7 @@ public sealed partial class AudioManager : Component
 
     protected override void Update()
     {
+        musicAudioSource.Update();
         if (Time.FrameCount % 6 == 0)
         {
             FlushTones();
@@ -110,8 +111,9 @@ public sealed partial class AudioManager : Component
         toneAudioClipList.BuildNameTable();
         musicAudioClipList.BuildNameTable();
 
-        // Tones are short and asked for in play, so they are made now; music is made when first played.
-        toneAudioClipList.MakeAll();
+        // Tones are made at once, off the frame; a flush that comes first waits for its clip. Music is
+        // made when it is first asked for.
+        toneAudioClipList.PrepareAll();
     }
 
     private static void AddReady(ClipCatalog catalogue, IReadOnlyList<AudioClip>? clips)

@@ -59,12 +59,12 @@ public sealed class ClipCatalog
 
     public AudioClip ClipAt(int index) => slots[index].Clip;
 
-    /// <summary>Makes every clip not made yet.</summary>
-    public void MakeAll()
+    /// <summary>Starts making every clip not made yet, off the frame.</summary>
+    public void PrepareAll()
     {
         foreach (ClipSlot slot in slots)
         {
-            _ = slot.Clip;
+            slot.Prepare();
         }
     }
 }
