@@ -1,4 +1,5 @@
 using Trel.Platform.Diagnostics;
+using Trel.Platform.Services;
 using Trel.Platform.Storage;
 using Trel.Tests.TestSupport;
 using TrelGame;
@@ -19,9 +20,10 @@ public sealed class LocalizationWorld : IDisposable
         Log.Capture = true;
     }
 
-    public static void Desktop(SystemLanguage language, IFontProbe? probe = null)
+    /// <summary>Sets the desktop's locale and the fonts it has.</summary>
+    public static void Desktop(string locale, IFontProbe? probe = null)
     {
-        LTLocalization.SystemLanguageSource = () => language;
+        DeviceInfo.LocaleOverride = locale;
         LTLocalization.FontProbe = probe ?? new FakeFontProbe();
     }
 

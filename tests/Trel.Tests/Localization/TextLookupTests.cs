@@ -1,3 +1,4 @@
+using Trel.Platform.Services;
 using TrelGame;
 
 namespace Trel.Tests.Localization;
@@ -18,7 +19,7 @@ public sealed class TextLookupTests : IDisposable
     public void A_key_missing_in_French_comes_from_English()
     {
         world.Table("FR", ("1001", "D'accord"));
-        LocalizationWorld.Desktop(SystemLanguage.French);
+        LocalizationWorld.Desktop("fr_FR.UTF-8");
 
         LTLocalization.Init();
 
@@ -32,7 +33,7 @@ public sealed class TextLookupTests : IDisposable
     [Fact]
     public void A_language_without_a_table_reads_English_with_no_fallback_behind_it()
     {
-        LocalizationWorld.Desktop(SystemLanguage.Japanese);
+        LocalizationWorld.Desktop("ja_JP.UTF-8");
 
         LTLocalization.Init();
 
@@ -45,7 +46,7 @@ public sealed class TextLookupTests : IDisposable
     [Fact]
     public void A_language_with_a_code_but_no_table_reads_the_English_table()
     {
-        LocalizationWorld.Desktop(SystemLanguage.Turkish);
+        LocalizationWorld.Desktop("tr_TR.UTF-8");
 
         LTLocalization.Init();
 
@@ -57,7 +58,7 @@ public sealed class TextLookupTests : IDisposable
     public void Asking_before_the_boot_loads_the_texts_first()
     {
         world.Table("SP", ("1000", "¿Salir?"));
-        LocalizationWorld.Desktop(SystemLanguage.Spanish);
+        LocalizationWorld.Desktop("es_ES.UTF-8");
 
         Assert.Null(LTLocalization.Instance);
         Assert.Equal("¿Salir?", LTLocalization.GetText("1000"));
@@ -68,7 +69,7 @@ public sealed class TextLookupTests : IDisposable
     public void Choosing_a_language_by_hand_reloads_the_texts()
     {
         world.Table("GE", ("1000", "Beenden?"));
-        LocalizationWorld.Desktop(SystemLanguage.English);
+        LocalizationWorld.Desktop("en_US.UTF-8");
         LTLocalization.Init();
         Assert.Equal("Quit?", LTLocalization.GetText("1000"));
 
@@ -83,7 +84,7 @@ public sealed class TextLookupTests : IDisposable
     public void With_no_tables_at_all_the_fault_is_logged_and_keys_show_as_undefined()
     {
         File.Delete(Path.Combine(Trel.Platform.Storage.AppPaths.ResourcesDir, "LTLocalization", "EN.json"));
-        LocalizationWorld.Desktop(SystemLanguage.French);
+        LocalizationWorld.Desktop("fr_FR.UTF-8");
 
         LTLocalization.Init();
 
@@ -98,7 +99,7 @@ public sealed class TextLookupTests : IDisposable
     public void A_damaged_table_is_logged_and_English_serves_instead(string damaged)
     {
         world.WriteRaw("FR", damaged);
-        LocalizationWorld.Desktop(SystemLanguage.French);
+        LocalizationWorld.Desktop("fr_FR.UTF-8");
 
         LTLocalization.Init();
 

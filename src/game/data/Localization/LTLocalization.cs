@@ -1,4 +1,5 @@
 using Trel.Platform.Scene;
+using Trel.Platform.Services;
 
 namespace TrelGame;
 
@@ -30,7 +31,6 @@ public sealed partial class LTLocalization
             LanguageType = LanguageType.EN;
             FontFamily = "";
             FontProbe = FontconfigProbe.Shared;
-            SystemLanguageSource = DesktopLocale.Current;
         };
     }
 
@@ -45,9 +45,6 @@ public sealed partial class LTLocalization
     /// <summary>How fonts are found; tests put their own in.</summary>
     public static IFontProbe FontProbe { get; set; } = FontconfigProbe.Shared;
 
-    /// <summary>Where the desktop's language comes from; tests put their own in.</summary>
-    public static Func<SystemLanguage> SystemLanguageSource { get; set; } = DesktopLocale.Current;
-
     public static LTLocalization? Instance => mInstance;
 
     /// <summary>The language the texts were loaded for.</summary>
@@ -61,7 +58,7 @@ public sealed partial class LTLocalization
     {
         var created = new LTLocalization();
         mInstance = created;
-        created.language = SystemLanguageSource();
+        created.language = DeviceInfo.SystemLanguage;
         created.LoadTexts();
         ChooseLanguage(created.language);
     }
