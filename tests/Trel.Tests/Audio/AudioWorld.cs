@@ -16,6 +16,7 @@ public sealed class AudioWorld : IDisposable
     public AudioWorld()
     {
         AudioOut.Backend = Output;
+        AudioManager.UseClipNames(ToneNames.All, MusicNames.All);
         Haptics.Clear();
         Log.ClearCaptured();
         Log.Capture = true;
@@ -25,6 +26,7 @@ public sealed class AudioWorld : IDisposable
 
     public Node Framework { get; private set; } = null!;
 
+    /// <summary>Adds the manager; unless a test chose other names, with the built-in tone and music names.</summary>
     public AudioManager Start()
     {
         Framework = Engine.CreateNode("TrelFramework");

@@ -34,7 +34,7 @@ public sealed class CatalogueTests : IDisposable
     [Fact]
     public void The_asset_names_decide_the_catalogue_and_unknown_names_still_sound()
     {
-        AudioManager.UseAssetClipNames(new[] { ToneNames.Put, "chirp" }, Array.Empty<string>());
+        AudioManager.UseClipNames(new[] { ToneNames.Put, "chirp" }, Array.Empty<string>());
         AudioManager audio = world.Start();
         AudioOut.Backend = capture;
 
@@ -59,10 +59,18 @@ public sealed class CatalogueTests : IDisposable
         Trel.Tests.TestSupport.TestWorld.Step();
         Assert.Null(AudioManager.Instance);
 
-        AudioManager.UseAssetClipNames(new[] { ToneNames.Put }, null);
-        world.Start();
         Engine.Reset();
         Assert.Null(AudioManager.Instance);
-        Assert.Equal(ToneNames.All.Count, world.Start().ToneCount);
+    }
+
+    [Fact]
+    public void By_default_the_catalogue_is_the_configuration_assets_and_holds_every_tone_the_game_plays()
+    {
+        AudioManager.UseClipNames(null, null);
+        AudioManager audio = world.Start();
+
+        Assert.Equal(TrelGameData.Instance.toneAudioClipList.Count, audio.ToneCount);
+        Assert.Equal(TrelGameData.Instance.musicAudioClipList.Count, audio.MusicCount);
+        Assert.All(ToneNames.All, tone => Assert.True(audio.HasTone(tone), tone));
     }
 }

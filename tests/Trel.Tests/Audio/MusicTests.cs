@@ -13,7 +13,7 @@ public sealed class MusicTests : IDisposable
     public MusicTests()
     {
         // A tiny ready-made track keeps these tests from synthesising the real one each time.
-        AudioManager.UseAssetClipNames(null, Array.Empty<string>());
+        AudioManager.UseClipNames(ToneNames.All, Array.Empty<string>());
     }
 
     public void Dispose() => world.Dispose();
@@ -95,7 +95,7 @@ public sealed class MusicTests : IDisposable
     [Fact]
     public void The_calm_track_is_made_off_the_frame_and_starts_once_ready_unless_held_or_stopped()
     {
-        AudioManager.UseAssetClipNames(null, null);
+        AudioManager.UseClipNames(ToneNames.All, MusicNames.All);
         AudioManager audio = world.Start();
         audio.PlayMusic(MusicNames.Calm, true);
         audio.PauseMusic();

@@ -16,8 +16,8 @@ public sealed partial class AudioManager : Component
     public const float MusicVolume = 0.5f;
 
     private static AudioManager? instance;
-    private static IReadOnlyList<string> assetToneClipNames = ToneNames.All;
-    private static IReadOnlyList<string> assetMusicClipNames = MusicNames.All;
+    private static IReadOnlyList<string>? toneClipNamesInstead;
+    private static IReadOnlyList<string>? musicClipNamesInstead;
 
     private readonly int[] toneQueue = new int[MAX_TONE_SAME_TIME];
     private int toneQueueIndex;
@@ -33,8 +33,8 @@ public sealed partial class AudioManager : Component
         Engine.Resetting += static () =>
         {
             instance = null;
-            assetToneClipNames = ToneNames.All;
-            assetMusicClipNames = MusicNames.All;
+            toneClipNamesInstead = null;
+            musicClipNamesInstead = null;
         };
     }
 
@@ -50,13 +50,13 @@ public sealed partial class AudioManager : Component
     public bool IsMusicPlaying => musicAudioSource.IsPlaying;
 
     /// <summary>
-    /// The clip names of the framework's configuration asset, used when a manager starts (and by
-    /// <see cref="RefreshSoundCache"/>); the synthesiser makes each clip. Until set, the built-in names serve.
+    /// Clip names to use instead of the configuration asset's lists when a manager starts (and in
+    /// <see cref="RefreshSoundCache"/>); null goes back to the asset's. The synthesiser makes each clip.
     /// </summary>
-    public static void UseAssetClipNames(IReadOnlyList<string>? toneClipNames, IReadOnlyList<string>? musicClipNames)
+    public static void UseClipNames(IReadOnlyList<string>? toneClipNames, IReadOnlyList<string>? musicClipNames)
     {
-        assetToneClipNames = toneClipNames ?? ToneNames.All;
-        assetMusicClipNames = musicClipNames ?? MusicNames.All;
+        toneClipNamesInstead = toneClipNames;
+        musicClipNamesInstead = musicClipNames;
     }
 
     public bool HasTone(string name) => toneAudioClipList.TryGetIndex(name, out _);
@@ -98,11 +98,11 @@ public sealed partial class AudioManager : Component
 
     private void LoadCatalogues(IReadOnlyList<AudioClip>? extraTones, IReadOnlyList<AudioClip>? extraMusic)
     {
-        foreach (string name in assetToneClipNames)
+        foreach (string name in toneClipNamesInstead ?? TrelGameData.Instance.toneAudioClipList)
         {
             toneAudioClipList.Add(ClipSlot.Deferred(name, ToneSynth.CreateTone));
         }
-        foreach (string name in assetMusicClipNames)
+        foreach (string name in musicClipNamesInstead ?? TrelGameData.Instance.musicAudioClipList)
         {
             musicAudioClipList.Add(ClipSlot.Deferred(name, ToneSynth.CreateMusic));
         }
