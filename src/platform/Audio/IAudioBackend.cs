@@ -14,6 +14,17 @@ public interface IAudioBackend
 
     void SetMusicVolume(float volume);
 
+    /// <summary>Holds the music where it is; a backend that cannot hold music stops it.</summary>
+    void PauseMusic() => StopMusic();
+
+    /// <summary>Continues held music; a backend that cannot hold music starts the clip again.</summary>
+    void ResumeMusic(AudioClip clip, float volume, bool loop) => PlayMusic(clip, volume, loop);
+
+    /// <summary>Silences every one-shot still sounding.</summary>
+    void StopOneShots()
+    {
+    }
+
     /// <summary>Called once per frame (streams music).</summary>
     void Update();
 }

@@ -9,6 +9,14 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public float MusicVolume { get; private set; }
 
+    public bool MusicLoop { get; private set; }
+
+    /// <summary>True while the music is held by <see cref="PauseMusic"/>.</summary>
+    public bool MusicPaused { get; private set; }
+
+    /// <summary>How many times every sounding one-shot was silenced.</summary>
+    public int OneShotStops { get; private set; }
+
     public bool Available => true;
 
     public void PlayOneShot(AudioClip clip, float volume) => OneShots.Add((clip.Name, volume, Timing.Time.FrameCount));
@@ -17,9 +25,29 @@ public sealed class RecordingAudioBackend : IAudioBackend
     {
         Music = clip.Name;
         MusicVolume = volume;
+        MusicLoop = loop;
+        MusicPaused = false;
     }
 
-    public void StopMusic() => Music = null;
+    public void StopMusic()
+    {
+        Music = null;
+        MusicPaused = false;
+    }
+
+    public void PauseMusic() => MusicPaused = Music is not null;
+
+    public void ResumeMusic(AudioClip clip, float volume, bool loop)
+    {
+        if (Music == clip.Name && MusicPaused)
+        {
+            MusicPaused = false;
+            return;
+        }
+        PlayMusic(clip, volume, loop);
+    }
+
+    public void StopOneShots() => OneShotStops++;
 
     public void SetMusicVolume(float volume) => MusicVolume = volume;
 
