@@ -52,7 +52,7 @@ internal sealed class ToastPresenter : Component
         group.Interactable = false;
         Image image = box.AddComponent<Image>();
         image.Sprite = RoundedBox.Sprite;
-        image.Type = ImageType.Sliced;
+        image.ImageType = ImageType.Sliced;
         image.Color = BoxColor;
         image.RaycastTarget = false;
 

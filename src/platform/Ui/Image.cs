@@ -9,7 +9,7 @@ public sealed class Image : Graphic
 {
     public Sprite? Sprite { get; set; }
 
-    public ImageType Type { get; set; }
+    public ImageType ImageType { get; set; }
 
     /// <summary>For <see cref="ImageType.Filled"/>: the visible fraction, filled from the left.</summary>
     public float FillAmount { get; set; } = 1f;
@@ -44,7 +44,7 @@ public sealed class Image : Graphic
         }
         var item = new DrawItem
         {
-            Kind = Type switch
+            Kind = ImageType switch
             {
                 ImageType.Sliced when Sprite is not null => DrawKind.Sliced,
                 ImageType.Filled => DrawKind.Filled,

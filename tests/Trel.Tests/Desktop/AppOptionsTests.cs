@@ -27,15 +27,38 @@ public sealed class AppOptionsTests
     {
         using var tmp = new TempFolder();
         const string Secret = "k3y-that-must-stay-private";
+        string dataKey = ShippedDataKey();
 
         AppResult result = AppRunner.Run("", tmp.Path,
             "--data-dir", tmp["data"], "--headless", "--quit-after", "1", "--seed", "7", "--bot",
-            "--signing-key", Secret, "--data-key", Secret, "--server-url", "http://127.0.0.1:1/" + Secret);
+            "--signing-key", Secret, "--data-key", dataKey, "--server-url", "http://127.0.0.1:1/" + Secret);
 
         Assert.True(result.ExitCode == 0, $"exit status {result.ExitCode}; log:\n{result.Error}");
         string logFile = File.ReadAllText(Path.Combine(tmp["data"], "logs", "trelblocks.log"));
         Assert.Contains("Trel Blocks starting", logFile, StringComparison.Ordinal);
-        Assert.DoesNotContain(Secret, logFile, StringComparison.Ordinal);
-        Assert.DoesNotContain(Secret, result.Error + result.Output, StringComparison.Ordinal);
+        foreach (string secret in new[] { Secret, dataKey })
+        {
+            Assert.DoesNotContain(secret, logFile, StringComparison.Ordinal);
+            Assert.DoesNotContain(secret, result.Error + result.Output, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void A_wrong_data_key_stops_the_boot_with_a_message_and_a_failing_exit_status()
+    {
+        using var tmp = new TempFolder();
+        AppResult result = AppRunner.Run("", tmp.Path,
+            "--data-dir", tmp["data"], "--headless", "--quit-after", "1", "--data-key", new string('x', 32));
+
+        Assert.NotEqual(0, result.ExitCode);
+        string logFile = File.ReadAllText(Path.Combine(tmp["data"], "logs", "trelblocks.log"));
+        Assert.Contains("GameData/TableData/gamedata", logFile, StringComparison.Ordinal);
+        Assert.Contains("cannot be deciphered", logFile, StringComparison.Ordinal);
+    }
+
+    private static string ShippedDataKey()
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, "resources", "GameData", "BuildSettings.json");
+        return Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(path)).Value<string>("DataKey")!;
     }
 }

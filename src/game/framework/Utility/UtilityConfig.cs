@@ -42,11 +42,11 @@ internal static class UtilityConfig
 
     internal static void Restore()
     {
-        DeveloperEmail = static () => "";
-        FacebookMainPage = static () => "";
-        PolicyAddress = static () => "";
-        TermAddress = static () => "";
-        DisallowRateUsPopup = static () => SettingsStore.SetInt(AllowRateUsKey, 0);
+        DeveloperEmail = static () => TrelGameData.Instance.pluginManagerConfig.developerEmail;
+        FacebookMainPage = static () => TrelGameData.Instance.pluginManagerConfig.facebookMainPage;
+        PolicyAddress = static () => TrelGameData.Instance.pluginManagerConfig.policyAddress;
+        TermAddress = static () => TrelGameData.Instance.pluginManagerConfig.termAddress;
+        DisallowRateUsPopup = static () => TrelGameFramework.Instance.AllowRateUsPopup = false;
         TakeLockLoading = static () => ResourceManager.Instance.GetObjectFromPool(Utility.LockLoadingPath, true, 1, null, LockTemplateIfMissing());
         lockTemplate = null;
     }

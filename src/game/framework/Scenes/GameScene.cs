@@ -1,0 +1,85 @@
+using System.Numerics;
+using Trel.Platform.Core;
+using Trel.Platform.Physics;
+using Trel.Platform.Rendering;
+using Trel.Platform.Scene;
+using Trel.Platform.Templates;
+using Trel.Platform.Ui;
+
+namespace TrelGame;
+
+/// <summary>The game scene: camera, background, the game window, the board's nodes and templates, and its controller.</summary>
+public static class GameScene
+{
+    public const string Name = "GameScene";
+    public const float CameraSize = 6.4f;
+    public static readonly Color BackgroundColor = Color.FromHex("#1B2346");
+
+    public static SceneDefinition Definition => new(Name, Build, Prepare);
+
+    public static Camera CreateCamera()
+    {
+        Node node = Engine.CreateNode("Main Camera");
+        node.Tag = "MainCamera";
+        node.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+        var camera = node.AddComponent<Camera>();
+        camera.OrthographicSize = CameraSize;
+        camera.BackgroundColor = BackgroundColor;
+        return camera;
+    }
+
+    /// <summary>Reads the scene's templates ahead, one step a frame, so that building it is quick.</summary>
+    private static IEnumerable<float> Prepare()
+    {
+        string[] templates = { "View/Background", "View/GameWindow" };
+        for (int i = 0; i < templates.Length; i++)
+        {
+            TemplateLoader.LoadPrototype(templates[i]);
+            yield return (i + 1f) / templates.Length;
+        }
+    }
+
+    private static void Build()
+    {
+        CreateCamera();
+        TemplateLoader.Instantiate("View/Background");
+
+        Node canvasNode = Engine.CreateNode("GameCanvas", ui: true);
+        var canvas = canvasNode.AddComponent<Canvas>();
+        canvas.SortingLayerName = SceneLayers.Default;
+        canvas.MatchWidthOrHeight = 1f;
+        canvasNode.AddComponent<ScreenAdaptation>();
+        Node windowNode = TemplateLoader.Instantiate("View/GameWindow", canvasNode)
+            ?? throw new InvalidOperationException("the game window template View/GameWindow is missing");
+        windowNode.Name = "GameWindow";
+        var window = windowNode.AddComponent<GameWindow>();
+        CanvasLayout.UpdateRootCanvases();
+
+        Node root = Engine.CreateNode("GameScene");
+        Node cellRoot = Engine.CreateNode("CellRoot", root);
+        var mapManager = Engine.CreateNode("Map", cellRoot).AddComponent<MapManager>();
+        Node shapeManagerNode = Engine.CreateNode("ShapeManager", root);
+
+        var manager = new GameSceneManager
+        {
+            mapManager = mapManager,
+            shapeManagerNode = shapeManagerNode,
+            gameWindow = window,
+            cellRootTransform = cellRoot,
+            cellTemplate = CreateCellTemplate(root),
+        };
+        root.AddComponent(manager);
+        AudioManager.Instance?.PlayMusic(MusicNames.Calm, true);
+    }
+
+    private static Node CreateCellTemplate(Node parent)
+    {
+        Node node = Engine.CreateNode("cell", parent);
+        node.SetActive(false);
+        var renderer = node.AddComponent<SpriteRenderer>();
+        renderer.SortingLayerName = SceneLayers.Cell;
+        node.AddComponent<BoxCollider2D>().Size = new Vector2(GameSceneManager.SPRITE_WIDTH, GameSceneManager.SPRITE_WIDTH);
+        node.AddComponent<Cell>();
+        return node;
+    }
+}
