@@ -47,4 +47,48 @@ public sealed class WindowTests
         Assert.Equal((450, 800), (png.Width, png.Height));
         Assert.True(png.DistinctColors() > 8);
     }
+
+    [WindowFact]
+    public void The_window_draws_the_board_of_stage_one_with_its_tiles_and_frame()
+    {
+        using var tmp = new TempFolder();
+        AppResult result = AppRunner.Run(display.Display, tmp.Path, "--data-dir", tmp["data"], "--screenshot", tmp["board.png"], "--quit-after", "2");
+        Assert.True(result.ExitCode == 0, $"exit status {result.ExitCode}; log:\n{result.Error}");
+        PngReader png = PngReader.Read(tmp["board.png"]);
+
+        // Count the board's two tile colours and the frame colour in the middle band of the window.
+        int dark = 0;
+        int light = 0;
+        int frame = 0;
+        for (int y = png.Height / 4; y < png.Height * 3 / 4; y++)
+        {
+            for (int x = 0; x < png.Width; x++)
+            {
+                uint rgb = png.Pixel(x, y) >> 8;
+                dark += Near(rgb, 0x26305C) ? 1 : 0;
+                light += Near(rgb, 0x2E3A6E) ? 1 : 0;
+                frame += IsFrameBlue(rgb) ? 1 : 0;
+            }
+        }
+        int board = png.Width * png.Height / 2;
+        Assert.True(dark > board / 10 && light > board / 10, $"tiles: {dark} dark and {light} light pixels");
+        Assert.True(frame > 500, $"frame: {frame} pixels");
+    }
+
+    // The frame is a periwinkle band (#6F7FD0 with a lighter inner edge), blended at its borders.
+    private static bool IsFrameBlue(uint rgb)
+    {
+        uint r = (rgb >> 16) & 0xFF;
+        uint g = (rgb >> 8) & 0xFF;
+        uint b = rgb & 0xFF;
+        return b >= 180 && r is >= 90 and <= 170 && g is >= 100 and <= 180;
+    }
+
+    private static bool Near(uint rgb, uint want)
+    {
+        int Channel(uint v, int shift) => (int)((v >> shift) & 0xFF);
+        return Math.Abs(Channel(rgb, 16) - Channel(want, 16)) <= 6
+            && Math.Abs(Channel(rgb, 8) - Channel(want, 8)) <= 6
+            && Math.Abs(Channel(rgb, 0) - Channel(want, 0)) <= 6;
+    }
 }
