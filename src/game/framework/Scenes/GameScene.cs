@@ -58,15 +58,17 @@ public static class GameScene
         Node root = Engine.CreateNode("GameScene");
         Node cellRoot = Engine.CreateNode("CellRoot", root);
         var mapManager = Engine.CreateNode("Map", cellRoot).AddComponent<MapManager>();
-        Node shapeManagerNode = Engine.CreateNode("ShapeManager", root);
+        var shapeManager = Engine.CreateNode("ShapeManager", root).AddComponent<ShapeManager>();
 
         var manager = new GameSceneManager
         {
             mapManager = mapManager,
-            shapeManagerNode = shapeManagerNode,
+            shapeManager = shapeManager,
             gameWindow = window,
             cellRootTransform = cellRoot,
             cellTemplate = CreateCellTemplate(root),
+            shapeTemplate = CreateShapeTemplate(root),
+            boomIconTemplate = CreateBombIconTemplate(root),
         };
         root.AddComponent(manager);
         AudioManager.Instance?.PlayMusic(MusicNames.Calm, true);
@@ -80,6 +82,28 @@ public static class GameScene
         renderer.SortingLayerName = SceneLayers.Cell;
         node.AddComponent<BoxCollider2D>().Size = new Vector2(GameSceneManager.SPRITE_WIDTH, GameSceneManager.SPRITE_WIDTH);
         node.AddComponent<Cell>();
+        return node;
+    }
+
+    /// <summary>A tray shape: its cells are pooled copies of the cell template, its shadow's cells go under "shadow".</summary>
+    private static Node CreateShapeTemplate(Node parent)
+    {
+        Node node = Engine.CreateNode("shape", parent);
+        node.SetActive(false);
+        Engine.CreateNode(Shape.ShadowChildName, node);
+        node.AddComponent<Shape>();
+        return node;
+    }
+
+    /// <summary>The bomb's aiming mark, drawn above the cells while the bomb follows the finger.</summary>
+    private static Node CreateBombIconTemplate(Node parent)
+    {
+        Node node = Engine.CreateNode("boom_icon", parent);
+        node.SetActive(false);
+        var renderer = node.AddComponent<SpriteRenderer>();
+        renderer.SortingLayerName = SceneLayers.Effect;
+        renderer.Sprite = TrelGameData.Instance.spriteCollectionConfig.GetSpriteDictionary("daoju")?.GetValueOrDefault("bomb_aim");
+        node.AddComponent<PoolObject>();
         return node;
     }
 }

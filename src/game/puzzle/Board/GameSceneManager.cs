@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Trel.Platform.Rendering;
 using Trel.Platform.Scene;
@@ -12,7 +11,7 @@ public partial class GameSceneManager : Component
     public const int MAX_HEIGHT = 8;
 
     public MapManager mapManager = null!;
-    public Node shapeManagerNode = null!;
+    public ShapeManager shapeManager = null!;
     public GameWindow gameWindow = null!;
     public Node cellRootTransform = null!;
     public Node cellTemplate = null!;
@@ -22,6 +21,7 @@ public partial class GameSceneManager : Component
     public GlobalConstData m_globalConstData;
     public Profile profile;
     public StageData? currentStageData;
+    public Shape? m_Shape;
     public int[,] mapMatrix;
     public Cell?[,] cellMatrix;
     public Vector3[,] cellWorldPostionMatrix;
@@ -60,6 +60,7 @@ public partial class GameSceneManager : Component
 
     public void Init()
     {
+        UIManager.Instance.Init();
         SetMatrixPositionAndScale();
         for (int x = 0; x < MAX_WIDTH; x++)
         {
@@ -71,7 +72,8 @@ public partial class GameSceneManager : Component
         }
         mapMatrix = mapManager.MapMatrix;
         gameWindow.Init();
-        ShowCurrentStageMap();
+        // Play begins when the home screen closes.
+        ContextManager.Instance.Push(new HomeViewContext(StartStage));
     }
 
     /// <summary>Places the board in the play area between the top bar and the tray and scales board and tray alike.</summary>
@@ -84,7 +86,7 @@ public partial class GameSceneManager : Component
         float s = MathF.Min(visibleWidth, height) / (SPRITE_WIDTH * (MAX_WIDTH + 0.5f));
         cellRootTransform.Transform.Position = centre;
         cellRootTransform.Transform.LocalScale = new Vector3(s, s, 1f);
-        shapeManagerNode.Transform.LocalScale = new Vector3(s, s, 1f);
+        shapeManager.Transform.LocalScale = new Vector3(s, s, 1f);
     }
 
     public void CleanCellMatrix()
@@ -106,14 +108,6 @@ public partial class GameSceneManager : Component
     {
         Instance = this;
         Init();
-    }
-
-    /// <summary>Shows the map of the profile's stage; stage play builds on this.</summary>
-    private void ShowCurrentStageMap()
-    {
-        string stageId = (profile.Stage + 1).ToString(CultureInfo.InvariantCulture);
-        CleanCellMatrix();
-        mapManager.ClearMap();
-        mapManager.GenerateMap(stageId);
+        ShowBanner();
     }
 }
