@@ -21,7 +21,7 @@ if [ -z "${NO_BUILD:-}" ]; then
   dotnet build bench/BareRaylib/BareRaylib.csproj -c Release -v quiet -nologo >/dev/null
 fi
 
-game=(dotnet src/app/bin/Release/net10.0/TrelBlocks.dll --quit-after 0)
+game=(dotnet src/app/bin/Release/net10.0/TrelBlocks.dll --quit-after 1)
 bare=(dotnet bench/BareRaylib/bin/Release/net10.0/BareRaylib.dll)
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
@@ -32,7 +32,9 @@ measure() { # name, command...: appends "first wall" to $work/name
   t0=$(date +%s%N)
   "$@" 2>"$work/err" >/dev/null || { echo "$name failed:" >&2; cat "$work/err" >&2; exit 1; }
   t1=$(date +%s%N)
-  first=$(sed -n 's/.*first frame drawn \([0-9]*\) ms after process start.*/\1/p' "$work/err" | head -n 1)
+  # The game's figure is its first frame of the game scene (the board); the bare program has one frame.
+  first=$(sed -n 's/.*first frame of scene GameScene drawn \([0-9]*\) ms after process start.*/\1/p' "$work/err" | head -n 1)
+  [ -n "$first" ] || first=$(sed -n 's/.*first frame drawn \([0-9]*\) ms after process start.*/\1/p' "$work/err" | head -n 1)
   echo "${first:-NA} $(( (t1 - t0) / 1000000 ))" >>"$work/$name"
 }
 
@@ -52,4 +54,4 @@ printf '%-12s %-24s %-24s\n' "program" "first frame, median" "wall to exit, medi
 for name in game bare; do
   printf '%-12s %-24s %-24s\n' "$name" "$(cut -d' ' -f1 "$work/$name" | stats)" "$(cut -d' ' -f2 "$work/$name" | stats)"
 done
-echo "($runs runs each, window 450 x 800, $(nproc) cores; game = TrelBlocks --quit-after 0)"
+echo "($runs runs each, window 450 x 800, $(nproc) cores; game = TrelBlocks to its first frame of the game scene)"

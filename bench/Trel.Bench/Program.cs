@@ -4,7 +4,7 @@ using BenchmarkDotNet.Running;
 namespace Trel.Bench;
 
 /// <summary>
-/// "frames [N] [WARMUP]" runs the frame-loop harness; anything else goes to BenchmarkDotNet, which
+/// "boot" shows where start-up time goes; "frames [N] [WARMUP]" runs the frame-loop harness; anything else goes to BenchmarkDotNet, which
 /// builds its own copy of this project: run it from bench/Trel.Bench, for example
 /// "dotnet run -c Release -- --filter '*'".
 /// </summary>
@@ -12,6 +12,10 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "boot")
+        {
+            return BootTimeline.Run();
+        }
         if (args.Length > 0 && args[0] == "frames")
         {
             int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3600;

@@ -2,5 +2,13 @@ namespace Trel.App;
 
 public static class Program
 {
-    public static int Main(string[] args) => AppCommand.Create(GameLauncher.Launch).Parse(args).Invoke();
+    public static int Main(string[] args)
+    {
+        // TRELBLOCKS_NO_WARMUP=1 starts cold, to measure what the warm-up saves.
+        if (Environment.GetEnvironmentVariable("TRELBLOCKS_NO_WARMUP") != "1")
+        {
+            GameWarmUp.Begin();
+        }
+        return AppCommand.Create(GameLauncher.Launch).Parse(args).Invoke();
+    }
 }

@@ -84,6 +84,7 @@ public sealed class DesktopHost
     {
         var clock = Stopwatch.StartNew();
         bool first = true;
+        string? drawnScene = null;
         while (!Engine.QuitRequested)
         {
             if (Raylib.WindowShouldClose())
@@ -126,6 +127,11 @@ public sealed class DesktopHost
                 first = false;
                 LogFirstFrame();
             }
+            if (!ReferenceEquals(drawnScene, Engine.ActiveSceneName))
+            {
+                drawnScene = Engine.ActiveSceneName;
+                LogFirstSceneFrame(drawnScene);
+            }
             if (timeUp)
             {
                 stats.Report();
@@ -158,6 +164,13 @@ public sealed class DesktopHost
         screenshotNumber++;
         string name = string.Create(CultureInfo.InvariantCulture, $"trelblocks-{DateTime.Now:yyyyMMdd-HHmmss}-{screenshotNumber:D3}.png");
         return Path.Combine(options.ScreenshotFolder, name);
+    }
+
+    private static void LogFirstSceneFrame(string scene)
+    {
+        using var self = Process.GetCurrentProcess();
+        double ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"first frame of scene {scene} drawn {ms:F0} ms after process start"));
     }
 
     private static void LogFirstFrame()

@@ -137,9 +137,11 @@ public static class TemplateLoader
         {
             return t;
         }
+        string platform = typeof(Component).Assembly.GetName().Name!;
         foreach (Assembly asm in AppDomain.CurrentDomain.GetAssemblies())
         {
-            if (asm.IsDynamic)
+            // Only our own assemblies hold components; scanning the framework's would cost a lot at start-up.
+            if (asm.IsDynamic || !(asm == typeof(Component).Assembly || asm.GetReferencedAssemblies().Any(r => r.Name == platform)))
             {
                 continue;
             }

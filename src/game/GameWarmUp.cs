@@ -1,0 +1,41 @@
+using Newtonsoft.Json;
+using Trel.Platform.Diagnostics;
+using Trel.Platform.Storage;
+using TrelGame;
+
+/// <summary>
+/// Start-up work that touches no game state, run on worker threads while the window opens: the first use
+/// of the JSON reader and the cipher (their code is compiled on first use), and the pixels of every sprite,
+/// which the first frames would otherwise draw one by one.
+/// </summary>
+public static class GameWarmUp
+{
+    public static Task Begin() => Task.Run(Run);
+
+    private static void Run()
+    {
+        try
+        {
+            Parallel.Invoke(WarmReaders, WarmSprites);
+        }
+        catch (Exception e)
+        {
+            // Only a head start: whatever fails here is done again, and reported, on the main thread.
+            Log.Debug("warm-up skipped: " + e.Message);
+        }
+    }
+
+    private static void WarmReaders()
+    {
+        string key = new('k', 32);
+        Utility.RijndaelDecrypt(Utility.RijndaelEncrypt("1\t[0,1,8,9]\t1", key), key);
+        ShapeDataManager.GenerateData("1\t[0,1,8,9]\t1", out _, out _);
+        if (GameResources.LoadText(TrelGameData.ResourcePath) is { } text)
+        {
+            JsonConvert.DeserializeObject<TrelGameData>(text);
+        }
+    }
+
+    private static void WarmSprites() =>
+        Parallel.ForEach(SpriteArt.Names, name => _ = SpriteArt.Get(name)?.Texture.Rgba);
+}
