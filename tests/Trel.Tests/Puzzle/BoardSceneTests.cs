@@ -98,4 +98,43 @@ public sealed class BoardSceneTests : IDisposable
         Assert.NotEmpty(seen);
         Assert.All(seen, s => Assert.Matches("^[0-9]+%$", s));
     }
+
+    [Fact]
+    public void With_a_visible_width_of_ten_point_two_and_a_taller_play_area_the_board_scale_is_one()
+    {
+        Trel.Platform.Input.Screen.Width = 400;
+        Trel.Platform.Input.Screen.Height = 1000;
+        Camera.Main!.OrthographicSize = 10.2f / (2f * 0.4f);
+        TestWorld.Step();
+        GameSceneManager game = GameBoot.Game;
+        Assert.True(game.gameWindow.GetPlayAreaHeight() > 10.2f);
+        game.SetMatrixPositionAndScale();
+        Assert.Equal(1f, game.cellRootTransform.Transform.LocalScale.X, 4);
+    }
+
+    [Theory]
+    [InlineData(9, 1, 1)]
+    [InlineData(1, 0, 1)]
+    [InlineData(8, 1, 0)]
+    [InlineData(63, 7, 7)]
+    public void Map_entry_i_sets_column_i_div_8_and_row_i_mod_8(int entry, int x, int y)
+    {
+        var map = GameData.Instance.mapDataList[0];
+        int[] saved = map.mapData;
+        try
+        {
+            map.mapData = new int[entry + 1];
+            map.mapData[entry] = 1;
+            GameSceneManager game = GameBoot.Game;
+            game.mapManager.ClearMap();
+            string stage = GameData.Instance.stageDataList.First(s => s.mapId == map.id).id;
+            game.mapManager.GenerateMap(stage);
+            Assert.Equal(1, game.mapManager.MapMatrix[x, y]);
+            Assert.Equal(1, game.mapManager.MapMatrix.Cast<int>().Sum());
+        }
+        finally
+        {
+            map.mapData = saved;
+        }
+    }
 }
