@@ -7,7 +7,7 @@ namespace Trel.Platform.Ui;
 
 /// <summary>
 /// Routes the first touch to UI: hit-tests graphics from the top of last frame's draw list and sends
-/// down, up, click and drag events to the first handler on the hit node or its ancestors.
+/// down, up, click and drag events to the handlers on the first node (the hit node or an ancestor) that has one.
 /// </summary>
 public static class EventSystem
 {
@@ -155,11 +155,21 @@ public static class EventSystem
         return null;
     }
 
+    /// <summary>Sends to every enabled handler of the kind on the first node (from the hit node up) that has one.</summary>
     private static void Send<T>(Node? from, Action<T, PointerEventData> call)
         where T : class
     {
-        if (FindHandler<T>(from) is T handler)
+        if (FindHandler<T>(from)?.Node is not { } node)
         {
+            return;
+        }
+        IReadOnlyList<Component> comps = node.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not T handler || !comps[i].IsActiveAndEnabled)
+            {
+                continue;
+            }
             try
             {
                 call(handler, Data);
