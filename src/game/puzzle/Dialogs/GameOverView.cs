@@ -1,0 +1,98 @@
+using System.Globalization;
+using Trel.Platform.Ui;
+using TrelGame;
+
+/// <summary>No tray shape fits: a video revives the attempt (keeping its points), anything else declines.</summary>
+public sealed class GameOverView : StageDialogView
+{
+    public const string ThanksPath = "bg/Btn_thanks";
+    public const string StagePath = "bg/bg_black/stage";
+    public const string ScorePath = "bg/bg_black/score";
+
+    private bool watchAds;
+    private Button? closeBtn;
+    private Button? watchBtn;
+    private Button? thanksBtn;
+    private Text? stage;
+    private Text? score;
+
+    public bool WatchAds => watchAds;
+
+    public Button? CloseBtn => closeBtn;
+
+    public Button? WatchBtn => watchBtn;
+
+    public Button? ThanksBtn => thanksBtn;
+
+    public override void OnEnter(BaseContext context)
+    {
+        base.OnEnter(context);
+        if (context is GameOverViewContext gameOver)
+        {
+            WindowServices.SubmitScore(gameOver.score);
+        }
+    }
+
+    public override void OnExit(BaseContext context)
+    {
+        base.OnExit(context);
+        (context as GameOverViewContext)?.finishCallback?.Invoke(watchAds);
+        DestroySelf();
+        if (!watchAds)
+        {
+            WindowServices.RequestInterstitialGameMiddle();
+        }
+    }
+
+    public override void InitOnce(BaseContext context)
+    {
+        base.InitOnce(context);
+        WindowServices.PlayTone("game_fail");
+        watchAds = false;
+        Init();
+        if (context is GameOverViewContext gameOver)
+        {
+            SetText(stage, "STATE : " + (gameOver.stage + 1).ToString(CultureInfo.InvariantCulture));
+            SetText(score, "SCORE : " + gameOver.score.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    public void Init()
+    {
+        closeBtn = FindButton(ClosePath, CloseBtnClick);
+        thanksBtn = FindButton(ThanksPath, thanksBtnClick);
+        watchBtn = FindWatchButton(AdsFinshRevive);
+        stage = FindText(StagePath);
+        score = FindText(ScorePath);
+    }
+
+    public void AdsFinshRevive()
+    {
+        if (Leaving)
+        {
+            return;
+        }
+        watchAds = true;
+        Leave();
+    }
+
+    public void thanksBtnClick()
+    {
+        Leave();
+        WindowServices.PlayTone("button_click");
+    }
+
+    private void CloseBtnClick()
+    {
+        Leave();
+        WindowServices.PlayTone("button_click");
+    }
+
+    private static void SetText(Text? text, string content)
+    {
+        if (text is not null)
+        {
+            text.Content = content;
+        }
+    }
+}

@@ -1,0 +1,77 @@
+using Trel.Platform.Diagnostics;
+using Trel.Platform.Rendering;
+using Trel.Platform.Scene;
+using Trel.Platform.Templates;
+using TrelGame;
+
+/// <summary>
+/// The game window's and the stage dialogs' calls into the rest of the game, gathered in one place:
+/// sounds, the view stack, advertising, the cash-out switch, the tray's props and the routine host.
+/// </summary>
+internal static class WindowServices
+{
+    /// <summary>The player's profile, or null before the tables are loaded.</summary>
+    public static Profile? Player => GameData.Instance.profileList.Count > 0 ? GameData.Instance.profileList[0] : null;
+
+    /// <summary>The stage row at an index, or null (logged) when the table has none.</summary>
+    public static StageData? StageRow(int stage)
+    {
+        List<StageData> rows = GameData.Instance.stageDataList;
+        if (stage >= 0 && stage < rows.Count)
+        {
+            return rows[stage];
+        }
+        Log.Error($"stage {stage} has no row in the stage table ({rows.Count} rows)");
+        return null;
+    }
+
+    /// <summary>The stage being played, or the profile's stage row before play has one.</summary>
+    public static StageData? CurrentStageData =>
+        GameSceneManager.Instance?.currentStageData ?? (Player is { } p ? StageRow(p.Stage) : null);
+
+    public static void PlayTone(string toneName) => AudioManager.Instance?.PlayTone(toneName);
+
+    /// <summary>A sprite of the props catalogue, or null (logged by the resolver's caller) when it has none.</summary>
+    public static Sprite? PropSprite(string name) => TrelGameData.ResolveSprite(GameWindow.PropsCatalogue + "/" + name);
+
+    public static bool IsRotating => false;
+
+    public static void BoomMoveEvent()
+    {
+    }
+
+    public static void ShapeAllRefresh()
+    {
+    }
+
+    public static void ToolRotation()
+    {
+    }
+
+    public static bool HaveCashOut => true;
+
+    /// <summary>The UI root that views and masks are laid over.</summary>
+    public static Node UiRoot => UIManager.Instance.Canvas.Node;
+
+    public static void Push(BaseContext context) => ContextManager.Instance.Push(context);
+
+    /// <summary>Makes the node a rewarded-video button paying through the completion.</summary>
+    public static void InitAdsButton(Node? node, Action completion)
+    {
+        if (node is null)
+        {
+            return;
+        }
+    }
+
+    public static void RequestInterstitialGameMiddle()
+    {
+    }
+
+    public static void SubmitScore(int score)
+    {
+    }
+
+    /// <summary>The framework object, which lives as long as the process: flights and payments no screen may stop.</summary>
+    public static Component RoutineHost => TrelGameFramework.Instance;
+}
