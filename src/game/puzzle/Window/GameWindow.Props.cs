@@ -1,4 +1,5 @@
 using System.Globalization;
+using Trel.Platform.Diagnostics;
 using Trel.Platform.Scene;
 using Trel.Platform.Ui;
 using TrelGame;
@@ -43,7 +44,7 @@ public partial class GameWindow
 
     public void AdsFinshPropsRotate() => GrantProp(p => p.DaojuCoun3++);
 
-    /// <summary>Arms the bomb (on press and on click; arming twice does nothing).</summary>
+    /// <summary>Arms the bomb (on a click and on a drag out of the button; arming twice does nothing).</summary>
     public void PropsBombBtnClick()
     {
         if (WindowServices.Player is { DaojuCoun1: not 0 })
@@ -90,6 +91,11 @@ public partial class GameWindow
         if (num is not null)
         {
             num.Content = offerVideo ? "" : count.ToString(CultureInfo.InvariantCulture);
+            // The count's badge goes with the count, leaving its place to the video mark.
+            if (num.Node.GetComponent<Image>() is { } badge)
+            {
+                badge.Enabled = !offerVideo;
+            }
         }
         ads?.Node.SetActive(offerVideo);
     }
@@ -105,9 +111,17 @@ public partial class GameWindow
 
     private void SetRotateSprite(string name)
     {
-        if (propsRotateBtn3?.Node.GetComponent<Image>() is { } image && WindowServices.PropSprite(name) is { } sprite)
+        if (propsRotateBtn3?.Node.GetComponent<Image>() is not { } image)
+        {
+            return;
+        }
+        if (WindowServices.PropSprite(name) is { } sprite)
         {
             image.Sprite = sprite;
+        }
+        else
+        {
+            Log.Warning($"the {PropsCatalogue} catalogue has no sprite {name}");
         }
     }
 }

@@ -98,7 +98,8 @@ public partial class GameWindow : Component
         shopBtn?.AddListener(OpenShop);
         settingBtn?.AddListener(OpenSettings);
         propsBombBtn1?.AddListener(PropsBombBtnClick);
-        BoomTuchDown?.AddPointerDown(_ => PropsBombBtnClick());
+        // A tap arms the bomb for the next touch; dragging out of the button arms it for the touch under way.
+        BoomTuchDown?.AddBeginDrag(_ => PropsBombBtnClick());
         propsAllRefreshBtn2?.AddListener(PropsAllRefreshBtnClick);
         propsRotateBtn3?.AddListener(PropsRotateBtnClick);
     }

@@ -31,7 +31,7 @@ internal static class WindowServices
 
     public static void PlayTone(string toneName) => AudioManager.Instance?.PlayTone(toneName);
 
-    /// <summary>A sprite of the props catalogue, or null (logged by the resolver's caller) when it has none.</summary>
+    /// <summary>A sprite of the props catalogue, or null when it has none.</summary>
     public static Sprite? PropSprite(string name) => TrelGameData.ResolveSprite(GameWindow.PropsCatalogue + "/" + name);
 
     public static bool IsRotating => false;
