@@ -83,14 +83,18 @@ public sealed class FlyCoinController
     {
         yield return new WaitForSeconds(waitTime);
         Vector3 landing = targetTransform is { Destroyed: false } target ? target.Transform.Position : Vector3.Zero;
+        float longest = flyTime;
         for (int i = 0; i < coinList.Count; i++)
         {
             Transform item = coinList[i].Transform;
+            float duration = Rng.Range(flyTime - FlyTimeSpread, flyTime + FlyTimeSpread);
+            longest = MathF.Max(longest, duration);
             item.KillTweens();
             item.ScaleTo(LandingScale, ScaleTime).SetEase(Ease.InExpo);
-            item.MoveTo(landing, Rng.Range(flyTime - FlyTimeSpread, flyTime + FlyTimeSpread)).SetEase(Ease.InExpo);
+            item.MoveTo(landing, duration).SetEase(Ease.InExpo);
         }
-        yield return new WaitForSeconds(flyTime);
+        // Every item lands before the burst is put away, so none vanishes half-way.
+        yield return new WaitForSeconds(longest);
         for (int i = 0; i < coinList.Count; i++)
         {
             Node item = coinList[i];
@@ -98,7 +102,7 @@ public sealed class FlyCoinController
             {
                 continue;
             }
-            // Items that have not quite arrived stop where they are rather than moving on inside the pool.
+            // A second burst may have joined late; its items stop rather than moving on inside the pool.
             item.Transform.KillTweens();
             ResourceManager.Instance.ReturnTransformToPool(item.Transform);
         }

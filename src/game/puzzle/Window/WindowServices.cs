@@ -34,19 +34,14 @@ internal static class WindowServices
     /// <summary>A sprite of the props catalogue, or null when it has none.</summary>
     public static Sprite? PropSprite(string name) => TrelGameData.ResolveSprite(GameWindow.PropsCatalogue + "/" + name);
 
-    public static bool IsRotating => false;
+    /// <summary>Whether the tray's rotation mode is on; false before there is a tray.</summary>
+    public static bool IsRotating => ShapeManager.Instance is { isRotatin: true };
 
-    public static void BoomMoveEvent()
-    {
-    }
+    public static void BoomMoveEvent() => ShapeManager.Instance?.BoomMoveEvent();
 
-    public static void ShapeAllRefresh()
-    {
-    }
+    public static void ShapeAllRefresh() => ShapeManager.Instance?.ShapeAllRefresh();
 
-    public static void ToolRotation()
-    {
-    }
+    public static void ToolRotation() => ShapeManager.Instance?.ToolRotation(null);
 
     public static bool HaveCashOut => true;
 
