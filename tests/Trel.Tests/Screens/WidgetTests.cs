@@ -1,6 +1,7 @@
 using System.Numerics;
 using Trel.Platform.Core;
 using Trel.Platform.Scene;
+using Trel.Platform.Services;
 using Trel.Platform.Templates;
 using Trel.Platform.Ui;
 using Trel.Tests.TestSupport;
@@ -180,16 +181,22 @@ public sealed class WidgetTests : IDisposable
         Assert.True(text.FontSize < 40f);
     }
 
-    [Fact]
-    public void A_label_with_a_key_that_has_no_text_shows_the_missing_key_marker()
+    [Theory]
+    [InlineData("en_US.UTF-8", "1010", "Stage")]
+    [InlineData("fr_FR.UTF-8", "1010", "Niveau")]
+    [InlineData("fr_FR.UTF-8", "no_such_key_9876", "[NoDefine]no_such_key_9876")]
+    public void A_label_shows_the_localised_text_of_its_key_when_its_object_starts(string locale, string key, string expected)
     {
+        DeviceInfo.LocaleOverride = locale;
         Node node = Engine.CreateNode("label", UIManager.Instance.Canvas.Node, ui: true);
         Text text = node.AddComponent<Text>();
-        node.AddComponent<TrelText>().TextKey = "no_such_key_9876";
+        text.Content = "template text";
+        node.AddComponent<TrelText>().TextKey = key;
+        Assert.Equal("template text", text.Content);
 
         TestWorld.Step();
 
-        Assert.Equal("[NoDefine]no_such_key_9876", text.Content);
+        Assert.Equal(expected, text.Content);
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using Trel.Platform.Diagnostics;
 using Trel.Platform.Scene;
 
 namespace TrelGame;
@@ -16,12 +15,9 @@ internal static class ScreenServices
         Engine.Resetting += () => fallbackHost = null;
     }
 
-    public static void PlayTone(string toneName)
-    {
-        Log.Debug("tone " + toneName);
-    }
+    public static void PlayTone(string toneName) => AudioManager.Instance?.PlayTone(toneName);
 
-    public static string GetText(string key) => "[NoDefine]" + key;
+    public static string GetText(string key) => LTLocalization.GetText(key);
 
     /// <summary>Digits, lower and upper case letters and punctuation; empty for a length of 0.</summary>
     public static string RandomString(int length) => Utility.GetRnd(length, true, true, true, true, null) ?? "";

@@ -20,6 +20,11 @@ public sealed class TrelText : Component
         if (GetComponent<Text>() is { } text)
         {
             text.Content = ScreenServices.GetText(textKey);
+            // Chinese texts need the font that can draw them.
+            if (LTLocalization.FontFamily.Length > 0)
+            {
+                text.FontFamily = LTLocalization.FontFamily;
+            }
         }
     }
 }
