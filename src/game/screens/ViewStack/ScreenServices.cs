@@ -8,13 +8,6 @@ namespace TrelGame;
 /// </summary>
 internal static class ScreenServices
 {
-    private static Component? fallbackHost;
-
-    static ScreenServices()
-    {
-        Engine.Resetting += () => fallbackHost = null;
-    }
-
     public static void PlayTone(string toneName) => AudioManager.Instance?.PlayTone(toneName);
 
     public static string GetText(string key) => LTLocalization.GetText(key);
@@ -50,28 +43,12 @@ internal static class ScreenServices
     /// <summary>Lets the UI root follow the screen's shape as the game window's canvas does.</summary>
     public static void AdaptCanvas(Node canvasNode)
     {
-        if (canvasNode.GetComponent<Trel.Platform.Ui.Canvas>() is { } c)
+        if (canvasNode.GetComponent<ScreenAdaptation>() is null)
         {
-            c.MatchWidthOrHeight = 1f;
+            canvasNode.AddComponent<ScreenAdaptation>();
         }
     }
 
-    /// <summary>A component that lives as long as the process, for routines no screen may stop.</summary>
-    public static Component RoutineHost
-    {
-        get
-        {
-            if (fallbackHost is null || fallbackHost.Destroyed)
-            {
-                Node node = Engine.CreateNode("ScreenRoutineHost");
-                Engine.DontDestroyOnLoad(node);
-                fallbackHost = node.AddComponent<RoutineHostComponent>();
-            }
-            return fallbackHost;
-        }
-    }
-
-    private sealed class RoutineHostComponent : Component
-    {
-    }
+    /// <summary>The always-alive framework object, for routines no screen may stop.</summary>
+    public static Component RoutineHost => TrelGameFramework.Instance;
 }

@@ -14,7 +14,7 @@ public sealed class UIManager
     public const string UIRootTag = "UIRoot";
 
     /// <summary>Dialogs and views draw on this layer, above the board, its cells and its effects.</summary>
-    public const string UiSortingLayer = "ui";
+    public const string UiSortingLayer = SceneLayers.Ui;
 
     private static UIManager? instance;
 

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Trel.Platform.Scene;
+using Trel.Platform.Ui;
+using Trel.Tests.TestSupport;
+using TrelGame;
+
+namespace Trel.Tests.Screens;
+
+[Collection("World")]
+public sealed class HomeViewTests : IDisposable
+{
+    private static readonly string[] GrowingButtons = { "btn_setting", "btn_play", "button/btn_shop", "button/btn_paypal", "button/btn_ranking", "coins", "dollars" };
+
+    private readonly HomeWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    private static string TextAt(string path) => HomeWorld.Home.Find(path)!.GetComponent<Text>()!.Content;
+
+    [Theory]
+    [InlineData(0, 0, "START", "1")]
+    [InlineData(1, 340, "CONTINUE", "2")]
+    [InlineData(11, 9876, "CONTINUE", "12")]
+    public void The_labels_show_the_next_stage_the_total_score_and_the_play_caption(int stage, int score, string caption, string stageLabel)
+    {
+        HomeWorld.Player.Stage = stage;
+        HomeWorld.Player.Score = score;
+
+        HomeWorld.ShowHome(null);
+
+        Assert.Equal(caption, TextAt("btn_play/Text"));
+        Assert.Equal(stageLabel, TextAt("stage/Text"));
+        Assert.Equal(score.ToString(System.Globalization.CultureInfo.InvariantCulture), TextAt("score/Text"));
+        Assert.Equal("Stage", TextAt("stage/label"));
+        Assert.Empty(ScreenWorld.Errors);
+    }
+
+    [Fact]
+    public void The_entrance_grows_the_buttons_one_after_another_and_then_the_character_idles()
+    {
+        ContextManager.Instance.Push(new HomeViewContext(null));
+        Node home = HomeWorld.Home;
+        Transform[] buttons = GrowingButtons.Select(p => home.Find(p)!.Transform).ToArray();
+        Assert.All(buttons, b => Assert.Equal(Vector3.Zero, b.LocalScale));
+
+        TestWorld.Step(6);
+        Assert.True(buttons[0].LocalScale.X > 0f);
+        Assert.Equal(0f, buttons[4].LocalScale.X);
+
+        TestWorld.Step(60);
+        Assert.All(buttons, b => Assert.Equal(Vector3.One, b.LocalScale));
+        Assert.Equal(Vector3.One, home.Find("stage/Text")!.Transform.LocalScale);
+        var character = home.Find("animation")!.GetComponent<SkeletonGraphic>()!;
+        Assert.Equal("idle", character.CurrentAnimation);
+        Assert.True(character.Loop);
+
+        // The idle loop bobs the body and blinks now and then.
+        Transform body = home.Find("animation/body")!.Transform;
+        var heights = new List<float>();
+        for (int i = 0; i < 300; i++)
+        {
+            TestWorld.Step();
+            heights.Add(body.LocalPosition.Y);
+        }
+        Assert.InRange(heights.Max() - heights.Min(), 8f, 14f);
+        Assert.True(character.Blinks >= 1);
+    }
+
+    [Fact]
+    public void Tapping_play_plays_its_tone_pops_the_home_screen_destroys_it_and_runs_the_close_callback()
+    {
+        int closed = 0;
+        HomeWorld.ShowHome(() => closed++);
+        Node home = HomeWorld.Home;
+
+        HomeWorld.Tap(home.Find("btn_play")!);
+        HomeWorld.FlushTones();
+
+        Assert.Equal(1, closed);
+        Assert.False(ContextManager.Instance.HaveActiveWindow);
+        Assert.True(home.Destroyed);
+        Assert.Contains("diamond_click", world.Tones);
+        Assert.DoesNotContain("button_click", world.Tones);
+    }
+
+    [Theory]
+    [InlineData("btn_setting", "View/SettingView")]
+    [InlineData("button/btn_shop", "View/ShopView")]
+    public void The_other_buttons_push_their_screen_and_play_the_click_tone(string button, string viewPath)
+    {
+        HomeWorld.ShowHome(null);
+
+        HomeWorld.Tap(HomeWorld.Home.Find(button)!);
+        HomeWorld.FlushTones();
+
+        // The screen's template belongs to another part of the game: until it exists the push is logged and taken back.
+        Assert.Contains(ScreenWorld.Errors, l => l.EndsWith("View预设体为空，路径为: " + viewPath, StringComparison.Ordinal));
+        Assert.Contains("button_click", world.Tones);
+        Assert.Equal("HomeView", ContextManager.Instance.PeekOrNull()!.ViewType.Name);
+        Assert.False(HomeWorld.Home.Destroyed);
+    }
+
+    [Fact]
+    public void Without_cash_out_the_wallet_and_dollars_are_hidden_and_the_coins_sit_lower_and_ignore_taps()
+    {
+        HomeWorld.ShowHome(null);
+        Node home = HomeWorld.Home;
+        Node coins = home.Find("coins")!;
+        var template = Trel.Platform.Templates.TemplateLoader.LoadPrototype(HomeViewContext.ViewPath)!;
+
+        Assert.False(home.Find("button/btn_paypal")!.ActiveSelf);
+        Assert.False(home.Find("dollars")!.ActiveSelf);
+        Assert.False(coins.Find("jia")!.ActiveSelf);
+        Assert.Equal(template.Find("coins")!.RectTransform.AnchoredPosition.Y - 30f, coins.RectTransform.AnchoredPosition.Y);
+
+        HomeWorld.Tap(coins);
+        HomeWorld.FlushTones();
+        Assert.Empty(world.Tones);
+        Assert.DoesNotContain(ScreenWorld.Errors, l => l.Contains("View/PaypalView", StringComparison.Ordinal));
+    }
+}
