@@ -48,15 +48,45 @@ public sealed class WindowTests
         Assert.True(png.DistinctColors() > 8);
     }
 
-    [WindowFact]
-    public void The_window_draws_the_board_of_stage_one_with_its_tiles_and_frame()
+    [WindowFact(needsPointer: true)]
+    public void The_window_opens_on_the_home_screen_and_play_shows_the_board_of_stage_one_with_its_tiles_and_frame()
     {
         using var tmp = new TempFolder();
-        AppResult result = AppRunner.Run(display.Display, tmp.Path, "--data-dir", tmp["data"], "--screenshot", tmp["board.png"], "--quit-after", "2");
-        Assert.True(result.ExitCode == 0, $"exit status {result.ExitCode}; log:\n{result.Error}");
-        PngReader png = PngReader.Read(tmp["board.png"]);
+        using var game = new GameWindowSession(display.Display, tmp.Path);
 
-        // Count the board's two tile colours and the frame colour in the middle band of the window.
+        // The play button sits in the lower middle of the home screen; this point is left of its caption.
+        (int x, int y) play = (120, 570);
+        WaitForPicture(game, png => IsButtonGreen(png.Pixel(play.x, play.y)), "the home screen's play button");
+        game.Click(play.x, play.y);
+        string reason = "";
+        WaitForPicture(game, png => BoardShown(png, out reason), "the board of stage one");
+        Assert.True(reason.Length == 0, reason);
+    }
+
+    private static void WaitForPicture(GameWindowSession game, Func<PngReader, bool> shows, string what)
+    {
+        for (int i = 0; i < 40; i++)
+        {
+            if (shows(PngReader.Read(game.Screenshot())))
+            {
+                return;
+            }
+            Thread.Sleep(250);
+        }
+        Assert.Fail($"the window never showed {what}; log:\n{game.Log}");
+    }
+
+    private static bool IsButtonGreen(uint rgba)
+    {
+        int r = (int)(rgba >> 24);
+        int g = (int)((rgba >> 16) & 0xFF);
+        int b = (int)((rgba >> 8) & 0xFF);
+        return g > r + 60 && g > b + 40;
+    }
+
+    // Counts the board's two tile colours and the frame colour in the middle band of the window.
+    private static bool BoardShown(PngReader png, out string reason)
+    {
         int dark = 0;
         int light = 0;
         int frame = 0;
@@ -71,8 +101,13 @@ public sealed class WindowTests
             }
         }
         int board = png.Width * png.Height / 2;
-        Assert.True(dark > board / 10 && light > board / 10, $"tiles: {dark} dark and {light} light pixels");
-        Assert.True(frame > 500, $"frame: {frame} pixels");
+        reason = $"tiles: {dark} dark and {light} light pixels, frame: {frame} pixels";
+        bool shown = dark > board / 10 && light > board / 10 && frame > 500;
+        if (shown)
+        {
+            reason = "";
+        }
+        return shown;
     }
 
     // The frame is a periwinkle band (#6F7FD0 with a lighter inner edge), blended at its borders.

@@ -118,4 +118,16 @@ public sealed class HomeViewTests : IDisposable
         Assert.Empty(world.Tones);
         Assert.DoesNotContain(ScreenWorld.Errors, l => l.Contains("View/PaypalView", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_idling_home_screen_allocates_nothing_frame_after_frame()
+    {
+        HomeWorld.ShowHome(null);
+        TestWorld.Step(240);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        TestWorld.Step(1000);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

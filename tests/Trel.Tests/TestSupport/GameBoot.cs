@@ -11,6 +11,16 @@ public sealed class GameBoot : IDisposable
     {
         GameEntry.Start();
         WaitForGameScene();
+        PressPlay();
+    }
+
+    /// <summary>Taps the home screen's play button, as the player does to start the stage.</summary>
+    public static void PressPlay()
+    {
+        Node? play = TrelGame.UIManager.Instance.Canvas.Node.Find("HomeView/btn_play");
+        Assert.True(play is not null, "the home screen is not showing");
+        play!.GetRequiredComponent<Trel.Platform.Ui.Button>().Click();
+        TestWorld.Step();
     }
 
     /// <summary>The boot waits for a real (failing) time request, so frames are interleaved with short sleeps.</summary>

@@ -19,7 +19,9 @@ public sealed class SkeletonGraphic : Component
     private const float BobTime = 0.9f;
     private const float BlinkTime = 0.07f;
 
-    private readonly WaitForSeconds blinkClose = new(BlinkTime);
+    // A few waits made once, so the endless idle loop allocates nothing.
+    private static readonly WaitForSeconds[] BlinkGaps = { new(2.2f), new(3.4f), new(2.8f), new(4f), new(2.5f) };
+    private static readonly WaitForSeconds BlinkClose = new(BlinkTime);
     private Routine? blinking;
     private Vector3 bodyRest;
     private bool rested;
@@ -98,9 +100,9 @@ public sealed class SkeletonGraphic : Component
     {
         do
         {
-            yield return new WaitForSeconds(Rng.Range(2.2f, 4f));
+            yield return BlinkGaps[Rng.Range(0, BlinkGaps.Length)];
             eyes.LocalScale = new Vector3(1f, 0.1f, 1f);
-            yield return blinkClose;
+            yield return BlinkClose;
             eyes.LocalScale = Vector3.One;
             Blinks++;
         }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Trel.Platform.Core;
 using Trel.Platform.Scene;
@@ -20,8 +19,7 @@ public sealed class FlowLight : Component
     private Node? band;
     private Image? bandImage;
     private float xOffset;
-    private Func<float>? getOffset;
-    private Action<float>? setOffset;
+    private float elapsed;
 
     public Color LightColor { get; set; } = Color.White;
 
@@ -57,37 +55,41 @@ public sealed class FlowLight : Component
         }
         BuildBand();
         SetOffset(StartOffset);
-        StartRoutine(Sweep());
     }
 
     protected override void OnCloned(Component source)
     {
         band = null;
         bandImage = null;
-        getOffset = null;
-        setOffset = null;
+        elapsed = 0f;
         Sweeps = 0;
     }
 
-    protected override void LateUpdate() => PlaceBand();
-
-    private IEnumerator Sweep()
+    /// <summary>
+    /// After the start delay, a sweep starts every duration + interval seconds and eases the band from the
+    /// start offset to the end offset in duration seconds; between sweeps it rests at the end.
+    /// </summary>
+    protected override void Update()
     {
-        if (StartDelay > 0f)
+        if (band is null)
         {
-            yield return new WaitForSeconds(StartDelay);
+            return;
         }
-        var pause = new WaitForSeconds(Duration + Interval);
-        getOffset ??= () => xOffset;
-        setOffset ??= SetOffset;
-        while (true)
+        elapsed += Time.DeltaTime;
+        float t = elapsed - StartDelay;
+        if (t < 0f)
         {
-            Sweeps++;
-            SetOffset(StartOffset);
-            Tweens.To(getOffset, setOffset, EndOffset, Duration).SetTarget(Node);
-            yield return pause;
+            return;
         }
+        float period = MathF.Max(Duration + Interval, 1e-3f);
+        int sweep = (int)(t / period);
+        Sweeps = sweep + 1;
+        float progress = Duration <= 0f ? 1f : Math.Clamp((t - (sweep * period)) / Duration, 0f, 1f);
+        float eased = EaseCurves.Evaluate(TweenManager.DefaultEase, progress);
+        SetOffset(StartOffset + ((EndOffset - StartOffset) * eased));
     }
+
+    protected override void LateUpdate() => PlaceBand();
 
     private void SetOffset(float value)
     {
