@@ -93,10 +93,10 @@ public sealed class HomeViewTests : IDisposable
         HomeWorld.Tap(HomeWorld.Home.Find(button)!);
         HomeWorld.FlushTones();
 
-        // The screen's template belongs to another part of the game: until it exists the push is logged and taken back.
-        Assert.Contains(ScreenWorld.Errors, l => l.EndsWith("View预设体为空，路径为: " + viewPath, StringComparison.Ordinal));
         Assert.Contains("button_click", world.Tones);
-        Assert.Equal("HomeView", ContextManager.Instance.PeekOrNull()!.ViewType.Name);
+        Assert.Equal(viewPath, ContextManager.Instance.PeekOrNull()!.ViewType.Path);
+        // The home screen stays visible behind the screen pushed over it.
+        Assert.True(HomeWorld.Home.ActiveInHierarchy);
         Assert.False(HomeWorld.Home.Destroyed);
     }
 

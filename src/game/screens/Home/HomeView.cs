@@ -19,9 +19,6 @@ public sealed class HomeView : BaseView
     public const string StartCaption = "START";
     public const string ContinueCaption = "CONTINUE";
 
-    /// <summary>The settings key that marks the cash-out notice as read (the notice's own key).</summary>
-    public const string MoneyNoticeKey = "money_notice_key";
-
     /// <summary>How far the coin button moves down when there is no cash-out, in canvas units.</summary>
     public const float NoCashOutCoinDrop = 30f;
 
@@ -117,7 +114,7 @@ public sealed class HomeView : BaseView
         base.OnExit(context);
         DestroySelf();
         ScreenServices.PopRateView();
-        if (!SettingsStore.HasKey(MoneyNoticeKey) && ScreenServices.HaveCashOut)
+        if (!SettingsStore.HasKey(MoneyNoticeView.STOTRE_KEY) && ScreenServices.HaveCashOut)
         {
             ContextManager.Instance.Push(new MoneyNoticeViewContext());
         }
