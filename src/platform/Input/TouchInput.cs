@@ -56,7 +56,20 @@ public static class TouchInput
         Fed.Enqueue(new PointerState { Down = down, Position = position });
     }
 
-    public static void PressBack() => backQueued = true;
+    /// <summary>
+    /// Takes the Back key before the game sees it while something covers the whole window (a full-screen
+    /// ad); returns true when it took the press.
+    /// </summary>
+    public static Func<bool>? BackInterceptor { get; set; }
+
+    public static void PressBack()
+    {
+        if (BackInterceptor?.Invoke() == true)
+        {
+            return;
+        }
+        backQueued = true;
+    }
 
     internal static void BeginFrame()
     {
@@ -96,6 +109,7 @@ public static class TouchInput
         current = default;
         previous = default;
         backQueued = false;
+        BackInterceptor = null;
         touchActive = false;
         TouchCount = 0;
         BackKeyDown = false;
