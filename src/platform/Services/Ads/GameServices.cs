@@ -22,6 +22,7 @@ public static class GameServices
             DebugLogEnabled = false;
             IsActive = false;
             IsAuthenticated = false;
+            IsAuthenticating = false;
             PlayerName = DefaultPlayerName;
             SignInSucceeds = true;
             ScoreReportsSucceed = true;
@@ -36,6 +37,9 @@ public static class GameServices
     public static bool IsActive { get; private set; }
 
     public static bool IsAuthenticated { get; private set; }
+
+    /// <summary>A sign-in has been asked for and has not completed yet.</summary>
+    public static bool IsAuthenticating { get; private set; }
 
     public static string PlayerName { get; set; } = DefaultPlayerName;
 
@@ -68,9 +72,11 @@ public static class GameServices
     /// <summary>Signs the local user in; the callback gets the outcome inside the next frame step.</summary>
     public static void Authenticate(Action<bool> callback)
     {
+        IsAuthenticating = true;
         ServiceDispatcher.Instance.Post(() =>
         {
             bool success = IsActive && SignInSucceeds;
+            IsAuthenticating = false;
             IsAuthenticated = success;
             Debug(success ? $"signed in as {PlayerName}" : "sign-in failed");
             callback(success);
