@@ -45,6 +45,15 @@ public static partial class AdMediation
     /// <summary>Whether the banner is on screen: shown and its creative loaded.</summary>
     public static bool IsBannerShowing(string adUnitId) => FindBanner(adUnitId) is { Visible: true, Loaded: true };
 
+    /// <summary>Shows the first banner created (the developer's look at the stand-in).</summary>
+    internal static void ShowFirstBanner()
+    {
+        if (Banners.Count > 0)
+        {
+            ShowBanner(Banners[0].Id);
+        }
+    }
+
     private static void SetBannerVisible(string adUnitId, bool visible)
     {
         if (FindBanner(adUnitId) is not { } slot)

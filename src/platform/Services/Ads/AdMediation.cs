@@ -81,6 +81,7 @@ public static partial class AdMediation
                 IsInitialized = true;
                 Log.Info("ad mediation initialised");
                 ServiceDispatcher.Guard(RaiseInitialized, "ad mediation initialised");
+                DemoOverlay.ShowIfAsked();
             }
         }
         StepLoads(seconds);

@@ -42,15 +42,15 @@ internal sealed class FullscreenAdView
         shade.Color = OverlayUi.Shade;
         shade.RaycastTarget = true;
 
-        OverlayUi.Rect("edge", root, OverlayUi.CardEdge, Centre, Vector2.Zero, new Vector2(608f, 828f));
-        Image card = OverlayUi.Rect("card", root, OverlayUi.Card, Centre, Vector2.Zero, new Vector2(600f, 820f), blocksInput: true);
+        OverlayUi.RoundedRect("edge", root, OverlayUi.CardEdge, Centre, Vector2.Zero, new Vector2(608f, 828f));
+        Image card = OverlayUi.RoundedRect("card", root, OverlayUi.Card, Centre, Vector2.Zero, new Vector2(600f, 820f), blocksInput: true);
         card.Node.AddComponent<ClickRelay>().Clicked = ad.Click;
         Node c = card.Node;
-        Image badge = OverlayUi.Rect("badge", c, OverlayUi.Accent, new Vector2(0f, 1f), new Vector2(64f, -44f), new Vector2(72f, 44f));
+        Image badge = OverlayUi.RoundedRect("badge", c, OverlayUi.Accent, new Vector2(0f, 1f), new Vector2(64f, -44f), new Vector2(72f, 44f));
         OverlayUi.Label("text", badge.Node, "Ad", 28f, OverlayUi.BadgeText, Centre, Vector2.Zero, new Vector2(72f, 44f));
         OverlayUi.Label("title", c, rewarded ? "Rewarded video" : "Advertisement", 40f, Trel.Platform.Core.Color.White, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(560f, 60f));
 
-        Image video = OverlayUi.Rect("video", c, OverlayUi.Calm, Centre, new Vector2(0f, 90f), new Vector2(520f, 300f));
+        Image video = OverlayUi.RoundedRect("video", c, OverlayUi.Calm, Centre, new Vector2(0f, 90f), new Vector2(520f, 300f));
         OverlayUi.Label("text", video.Node, "Sample video ad", 36f, Trel.Platform.Core.Color.White, Centre, Vector2.Zero, new Vector2(500f, 80f));
 
         Text countdown = OverlayUi.Label("countdown", c, "", 96f, OverlayUi.Accent, Centre, new Vector2(0f, -150f), new Vector2(400f, 120f));

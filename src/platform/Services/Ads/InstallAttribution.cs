@@ -25,6 +25,9 @@ public static class InstallAttribution
     private static Action? listener;
     private static string delivered = "";
     private static float pollRemaining;
+    private static string? environmentResult;
+    private static string? cachedDataDir;
+    private static string cachedResultPath = "";
 
     static InstallAttribution()
     {
@@ -33,6 +36,7 @@ public static class InstallAttribution
             listener = null;
             delivered = "";
             pollRemaining = 0f;
+            environmentResult = null;
             ResultOverride = null;
         };
     }
@@ -40,20 +44,33 @@ public static class InstallAttribution
     /// <summary>A result given on the command line; it wins over the environment and the file.</summary>
     public static string? ResultOverride { get; set; }
 
-    public static string ResultFilePath => Path.Combine(AppPaths.DataDir, ResultFileName);
+    public static string ResultFilePath
+    {
+        get
+        {
+            // Kept while the data folder stays, so the once-a-second look at the file allocates nothing.
+            if (!ReferenceEquals(cachedDataDir, AppPaths.DataDir))
+            {
+                cachedDataDir = AppPaths.DataDir;
+                cachedResultPath = Path.Combine(cachedDataDir, ResultFileName);
+            }
+            return cachedResultPath;
+        }
+    }
 
     public static string EventsFilePath => Path.Combine(AppPaths.DataDir, EventsFileName);
 
     public static bool IsListening => listener is not null;
 
     /// <summary>The attribution result, or the empty text while there is none.</summary>
-    public static string GetAttributionString()
+    public static string GetAttributionString() => ReadResult(Environment.GetEnvironmentVariable(EnvironmentVariable));
+
+    private static string ReadResult(string? fromEnvironment)
     {
         if (!string.IsNullOrWhiteSpace(ResultOverride))
         {
             return ResultOverride.Trim();
         }
-        string? fromEnvironment = Environment.GetEnvironmentVariable(EnvironmentVariable);
         if (!string.IsNullOrWhiteSpace(fromEnvironment))
         {
             return fromEnvironment.Trim();
@@ -76,6 +93,7 @@ public static class InstallAttribution
         listener = handler;
         delivered = "";
         pollRemaining = 0f;
+        environmentResult = Environment.GetEnvironmentVariable(EnvironmentVariable);
         ServiceDispatcher.Instance.Attach();
     }
 
@@ -124,7 +142,12 @@ public static class InstallAttribution
             return;
         }
         pollRemaining = PollSeconds;
-        string result = GetAttributionString();
+        // The environment is read when listening starts; each look after that only asks whether the file is there.
+        if (string.IsNullOrWhiteSpace(ResultOverride) && string.IsNullOrWhiteSpace(environmentResult) && !File.Exists(ResultFilePath))
+        {
+            return;
+        }
+        string result = ReadResult(environmentResult);
         if (result.Length == 0 || result == delivered)
         {
             return;

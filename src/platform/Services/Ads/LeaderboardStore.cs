@@ -75,6 +75,9 @@ internal static class LeaderboardStore
         }
     }
 
+    /// <summary>The first board of the file, or null when there is none.</summary>
+    public static string? FirstBoardId() => ReadBoards()?["boards"] is JObject boards ? boards.Properties().FirstOrDefault()?.Name : null;
+
     private static JObject? ReadBoards()
     {
         string path = FilePath;

@@ -32,8 +32,8 @@ internal sealed class LeaderboardView
 
         int rows = Math.Max(1, entries.Count);
         float height = 300f + (rows * RowHeight);
-        OverlayUi.Rect("edge", root, OverlayUi.CardEdge, Centre, Vector2.Zero, new Vector2(608f, height + 8f));
-        Image card = OverlayUi.Rect("card", root, OverlayUi.Card, Centre, Vector2.Zero, new Vector2(600f, height), blocksInput: true);
+        OverlayUi.RoundedRect("edge", root, OverlayUi.CardEdge, Centre, Vector2.Zero, new Vector2(608f, height + 8f));
+        Image card = OverlayUi.RoundedRect("card", root, OverlayUi.Card, Centre, Vector2.Zero, new Vector2(600f, height), blocksInput: true);
         Node c = card.Node;
         OverlayUi.Label("title", c, "Leaderboard", 46f, OverlayUi.Accent, Top, new Vector2(0f, -60f), new Vector2(560f, 64f));
         string status = playerName is null ? "Not signed in" : "Best scores of " + playerName;

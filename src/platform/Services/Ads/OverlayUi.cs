@@ -30,6 +30,15 @@ internal static class OverlayUi
         return image;
     }
 
+    /// <summary>The same with rounded corners.</summary>
+    public static Image RoundedRect(string name, Node parent, Color color, Vector2 anchor, Vector2 position, Vector2 size, bool blocksInput = false)
+    {
+        Image image = Rect(name, parent, color, anchor, position, size, blocksInput);
+        image.Sprite = RoundedBox.Sprite;
+        image.ImageType = ImageType.Sliced;
+        return image;
+    }
+
     /// <summary>A rectangle over the parent's whole area; it takes every pointer press when blocksInput is set.</summary>
     public static Image Fill(string name, Node parent, Color color, bool blocksInput)
     {
@@ -56,7 +65,7 @@ internal static class OverlayUi
     /// <summary>A button with a centred label; its node is named <paramref name="name"/>.</summary>
     public static Button LabelledButton(string name, Node parent, string label, Color color, Vector2 anchor, Vector2 position, Vector2 size, Action onClick)
     {
-        Image image = Rect(name, parent, color, anchor, position, size, blocksInput: true);
+        Image image = RoundedRect(name, parent, color, anchor, position, size, blocksInput: true);
         Text text = Label("label", image.Node, label, 34f, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         text.OutlineColor = new Color(0f, 0f, 0f, 0.4f);
         text.OutlineSize = 2f;
