@@ -24,6 +24,8 @@ public class StartSceneManager : Component
         async = Engine.LoadSceneAsync(GameSceneName);
         async.AllowSceneActivation = true;
         attributionObject?.SetActive(true);
+        AchievementController.Instance.Init();
+        AchievementController.Instance.Refresh();
     }
 
     protected override void Awake()

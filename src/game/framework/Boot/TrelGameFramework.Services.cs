@@ -7,7 +7,9 @@ public partial class TrelGameFramework
     {
         yield return TimeManager.Instance.Init();
         ClaimTimerHelper.Instance.Init();
+        PluginManager.Instance.Init();
         Node.AddComponent<AudioManager>();
+        Node.AddComponent<RateManager>();
         LTLocalization.Init();
     }
 

@@ -12,12 +12,26 @@ public static class StartScene
 
     public static SceneDefinition Definition => new(Name, Build);
 
+    /// <summary>The stage numbers reported to install attribution when reached.</summary>
+    public static readonly int[] MilestoneLevels = { 5, 10, 20, 30, 50, 80, 100, 150 };
+
     private static void Build()
     {
         GameScene.CreateCamera();
         Node view = TemplateLoader.Instantiate("View/StartView")
             ?? throw new InvalidOperationException("the start view template View/StartView is missing");
         view.Name = "startview";
-        Engine.CreateNode("StartSceneManager").AddComponent<StartSceneManager>();
+        StartSceneManager manager = Engine.CreateNode("StartSceneManager").AddComponent<StartSceneManager>();
+        manager.attributionObject = CreateAttributionObject();
+    }
+
+    /// <summary>Inactive until the game scene loads; it outlives the start scene, since play reads it.</summary>
+    private static Node CreateAttributionObject()
+    {
+        Node node = Engine.CreateNode("attribution");
+        node.SetActive(false);
+        Engine.DontDestroyOnLoad(node);
+        node.AddComponent<AttributionHandler>().levelPointList = new List<int>(MilestoneLevels);
+        return node;
     }
 }
