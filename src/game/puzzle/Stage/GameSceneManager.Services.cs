@@ -21,30 +21,18 @@ public partial class GameSceneManager
     }
 
     /// <summary>The prop counts redrawn at once, without an event.</summary>
-    public static void RedrawProps()
-    {
-    }
+    public static void RedrawProps() => GameWindow.Instance?.Refresh(null);
 
     /// <summary>The top bar with the given score, the stage and its goal.</summary>
-    private void ShowScore(int score)
-    {
-    }
+    private void ShowScore(int score) => gameWindow.RefreshUI(score);
 
-    private void ApplyCashLayout()
-    {
-    }
+    private void ApplyCashLayout() => gameWindow.SetDollarsUi();
 
     /// <summary>Coins fly to the counter and reach the profile when they land.</summary>
-    private void PayCoins(int coins)
-    {
-        profile.Coin += coins;
-    }
+    private void PayCoins(int coins) => gameWindow.AddCoins(coins);
 
     /// <summary>Dollars fly to the counter and reach the profile when they land.</summary>
-    private void PayDollars(float dollars)
-    {
-        profile.Dollar += dollars;
-    }
+    private void PayDollars(float dollars) => gameWindow.AddDollars(dollars);
 
     /// <summary>
     /// Opens a dialog. A dialog that cannot be shown (its view is missing) answers "no video" at once, so the
