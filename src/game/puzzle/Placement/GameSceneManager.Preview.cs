@@ -126,7 +126,7 @@ public partial class GameSceneManager
     public bool IsRowFull(int y) => LineFull(0, y, 1, 0);
 
     /// <summary>The board position whose centre is nearest to a map-local coordinate; halves go to the even side.</summary>
-    private static int NearestIndex(float local) =>
+    internal static int NearestIndex(float local) =>
         (int)Math.Round((local / SPRITE_WIDTH) + (MAX_WIDTH / 2) - 0.5, MidpointRounding.ToEven);
 
     private bool CellsFreeAt(Shape shape, int x0, int y0)
