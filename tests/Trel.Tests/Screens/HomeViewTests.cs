@@ -32,6 +32,7 @@ public sealed class HomeViewTests : IDisposable
         Assert.Equal(stageLabel, TextAt("stage/Text"));
         Assert.Equal(score.ToString(System.Globalization.CultureInfo.InvariantCulture), TextAt("score/Text"));
         Assert.Equal("Stage", TextAt("stage/label"));
+        Assert.Equal(Utility.FormatMoneyString(HomeWorld.Player.Coin, 5, false), TextAt("coins/Text"));
         Assert.Empty(ScreenWorld.Errors);
     }
 
