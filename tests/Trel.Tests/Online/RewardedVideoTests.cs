@@ -162,6 +162,22 @@ public sealed class RewardedVideoTests : IDisposable
         Assert.Equal(1, world.Player.AdsCount);
     }
 
+    [Fact]
+    public void A_video_that_fails_to_show_is_reloaded_at_once_and_its_completion_waits_for_the_next()
+    {
+        OnlineWorld.Boot();
+        AdMediation.FailNextDisplay(AdKind.Rewarded, OnlineWorld.Rewarded1, AdErrorCodes.Unspecified);
+        int before = AdMediation.LoadRequestCount(AdKind.Rewarded, OnlineWorld.Rewarded1);
+
+        PluginManager.Instance.ShowRewardAds(() => paid++);
+        TestWorld.Step();
+
+        Assert.Null(AdMediation.Showing);
+        Assert.Equal(before + 2, AdMediation.LoadRequestCount(AdKind.Rewarded, OnlineWorld.Rewarded1));
+        Assert.NotNull(OnlineWorld.Ads.PendingRewardCallback);
+        Assert.Equal(0, paid);
+    }
+
     private ButtonAds MakeButton(bool waitLoading = true)
     {
         Node canvas = Engine.CreateNode("canvas", ui: true);
