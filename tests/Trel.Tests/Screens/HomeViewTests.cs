@@ -1,5 +1,7 @@
 using System.Numerics;
 using Trel.Platform.Scene;
+using Trel.Platform.Services.Ads;
+using Trel.Platform.Storage;
 using Trel.Platform.Ui;
 using Trel.Tests.TestSupport;
 using TrelGame;
@@ -130,5 +132,87 @@ public sealed class HomeViewTests : IDisposable
         TestWorld.Step(1000);
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    /// <summary>An install through a paid network: the cash-out features are on.</summary>
+    private static void CashOutOn() => SettingsStore.SetString(AttributionHandler.NetworkKey, "paid_network");
+
+    [Fact]
+    public void With_cash_out_the_wallet_and_dollars_show_and_the_coins_open_the_wallet()
+    {
+        CashOutOn();
+        HomeWorld.ShowHome(null);
+        Node home = HomeWorld.Home;
+        Node template = Trel.Platform.Templates.TemplateLoader.LoadPrototype(HomeViewContext.ViewPath)!;
+
+        Assert.True(home.Find("button/btn_paypal")!.ActiveSelf);
+        Assert.True(home.Find("dollars")!.ActiveSelf);
+        Assert.True(home.Find("coins/jia")!.ActiveSelf);
+        Assert.Equal(template.Find("coins")!.RectTransform.AnchoredPosition, home.Find("coins")!.RectTransform.AnchoredPosition);
+
+        HomeWorld.Tap(home.Find("coins")!);
+        HomeWorld.FlushTones();
+        // Until the wallet's template exists, its push is logged and taken back.
+        bool opened = ContextManager.Instance.PeekOrNull() is PaypalViewContext
+            || ScreenWorld.Errors.Any(l => l.EndsWith("View预设体为空，路径为: " + PaypalViewContext.ViewPath, StringComparison.Ordinal));
+        Assert.True(opened);
+        Assert.Contains("button_click", world.Tones);
+    }
+
+    [Fact]
+    public void The_ranking_button_plays_its_tone_and_shows_the_leaderboard()
+    {
+        HomeWorld.ShowHome(null);
+
+        HomeWorld.Tap(HomeWorld.Home.Find("button/btn_ranking")!);
+        HomeWorld.FlushTones();
+
+        Assert.True(GameServices.IsLeaderboardShowing);
+        Assert.Contains("button_click", world.Tones);
+        GameServices.CloseLeaderboard();
+    }
+
+    [Fact]
+    public void Leaving_with_cash_out_and_the_rating_due_opens_the_rating_and_then_the_notice_on_top()
+    {
+        CashOutOn();
+        SettingsStore.SetInt(RateManager.BootTimesKey, 20);
+        TrelGameFramework.Instance.Node.AddComponent<RateManager>();
+        var order = new List<string>();
+        HomeWorld.ShowHome(() => order.Add("close"));
+        Node home = HomeWorld.Home;
+
+        HomeWorld.Tap(home.Find("btn_play")!);
+
+        Assert.Equal("close", order.Single());
+        Assert.True(home.Destroyed);
+        Assert.Equal(2, ContextManager.Instance.Count);
+        Assert.IsType<MoneyNoticeViewContext>(ContextManager.Instance.PeekOrNull());
+        Node root = UIManager.Instance.Canvas.Node;
+        Assert.True(root.Find("RateView")!.ActiveInHierarchy);
+        Assert.True(root.Find("MoneyNoticeView")!.ActiveInHierarchy);
+        Assert.True(root.Find("MoneyNoticeView")!.SiblingIndex > root.Find("RateView")!.SiblingIndex);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Leaving_never_opens_the_notice_once_read_or_without_cash_out(bool cashOut, bool noticeRead)
+    {
+        if (cashOut)
+        {
+            CashOutOn();
+        }
+        if (noticeRead)
+        {
+            SettingsStore.SetInt(MoneyNoticeView.STOTRE_KEY, 0);
+        }
+        SettingsStore.SetInt(RateManager.BootTimesKey, 0);
+        TrelGameFramework.Instance.Node.AddComponent<RateManager>();
+        HomeWorld.ShowHome(null);
+
+        HomeWorld.Tap(HomeWorld.Home.Find("btn_play")!);
+
+        Assert.Equal(cashOut && !noticeRead, ContextManager.Instance.HaveActiveWindow);
     }
 }

@@ -30,15 +30,13 @@ internal static class ScreenServices
 
     public static int ProfileScore => Player?.Score ?? 0;
 
-    public static bool HaveCashOut => false;
+    /// <summary>Whether the cash-out features are offered to this player.</summary>
+    public static bool HaveCashOut => AttributionHandler.CashOutOn;
 
-    public static void ShowLeaderBoard()
-    {
-    }
+    public static void ShowLeaderBoard() => PluginManager.Instance.ShowLeaderBoard();
 
-    public static void PopRateView()
-    {
-    }
+    /// <summary>May push the rating prompt.</summary>
+    public static void PopRateView() => RateManager.Instance?.PopRateView();
 
     /// <summary>Lets the UI root follow the screen's shape as the game window's canvas does.</summary>
     public static void AdaptCanvas(Node canvasNode)
