@@ -1,5 +1,6 @@
 using Trel.Platform.Core;
 using Trel.Platform.Services;
+using Trel.Platform.Storage;
 using Trel.Platform.Ui;
 using Trel.Tests.Shop;
 using TrelGame;
@@ -43,7 +44,8 @@ public sealed class RateViewTests : IDisposable
         Assert.True(view.Destroyed);
         Assert.Equal(Utility.StoreListingUrl, UrlOpener.LastOpened);
         Assert.Empty(Toasts.Requested);
-        Assert.False(RatingState.AllowRate);
+        Assert.False(RateManager.Instance!.AllowRate);
+        Assert.Equal(0, SettingsStore.GetInt(RateManager.AllowRateKey, 1));
     }
 
     [Fact]

@@ -16,7 +16,7 @@ namespace Trel.Tests.Shop;
 
 /// <summary>
 /// A fresh world for the views around play: a camera, the view cache, the audio manager on a framework
-/// object, small game tables (props and constants chosen by the test) and the views' real templates.
+/// object with the rating component, small game tables (props and constants chosen by the test) and the views' real templates.
 /// </summary>
 public sealed class PlayViewWorld : IDisposable
 {
@@ -44,6 +44,7 @@ public sealed class PlayViewWorld : IDisposable
         Framework = Engine.CreateNode("TrelFramework");
         Engine.DontDestroyOnLoad(Framework);
         Audio = Framework.AddComponent<AudioManager>();
+        Framework.AddComponent<RateManager>();
         UIManager.Instance.Init();
         TestWorld.Step();
     }

@@ -12,8 +12,4 @@ public partial class TrelGameFramework
         Node.AddComponent<RateManager>();
         LTLocalization.Init();
     }
-
-    private void OnBackKey()
-    {
-    }
 }

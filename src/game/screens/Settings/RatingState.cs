@@ -1,16 +1,23 @@
 using Trel.Platform.Storage;
 
 /// <summary>
-/// Whether the player may still be asked for a rating: 1 under "allow_rate" until stars are submitted.
-/// The settings view hides its rating entry once it is off; the rating view turns it off.
+/// Whether the player may still be asked for a rating. The rating component on the framework object
+/// holds it; before the boot has added that component (or in a scene without it) the same stored
+/// "allow_rate" value is read and written directly, so the answer never differs.
 /// </summary>
 public static class RatingState
 {
-    public const string AllowRateKey = "allow_rate";
-
     public static bool AllowRate
     {
-        get => SettingsStore.GetInt(AllowRateKey, 1) == 1;
-        set => SettingsStore.SetInt(AllowRateKey, value ? 1 : 0);
+        get => RateManager.Instance?.AllowRate ?? SettingsStore.GetInt(RateManager.AllowRateKey, 1) == 1;
+        set
+        {
+            if (RateManager.Instance is { } rating)
+            {
+                rating.AllowRate = value;
+                return;
+            }
+            SettingsStore.SetInt(RateManager.AllowRateKey, value ? 1 : 0);
+        }
     }
 }
