@@ -13,9 +13,8 @@ public sealed class GameWindowTests : IDisposable
 
     public GameWindowTests()
     {
-        ContextManager.Instance.Clear();
-        GameBoot.Game.StartStage();
-        TestWorld.Step();
+        TestWorld.StepUntil(() => !ContextManager.Instance.HaveActiveWindow, 300, "the home screen to close");
+        TestWorld.Step(2);
     }
 
     private static GameWindow Window => GameWindow.Instance!;
@@ -79,6 +78,7 @@ public sealed class GameWindowTests : IDisposable
     public void A_coin_reward_flies_25_coins_under_a_mask_and_pays_once_when_they_land()
     {
         int before = Player.Coin;
+        Assert.False(EventSystem.IsPointerOverUi);
 
         Window.AddCoins(30.9f);
         TestWorld.Step(2);
@@ -95,6 +95,8 @@ public sealed class GameWindowTests : IDisposable
         Assert.Empty(FlyCoinController.Instance.CoinList);
         Assert.False(item.ActiveSelf);
         Assert.Null(FlyCoinController.Instance.MaskObj);
+        TestWorld.Step(2);
+        Assert.False(EventSystem.IsPointerOverUi);
         TestWorld.Step(120);
         Assert.Equal(before + 30, Player.Coin);
         Assert.Equal(Utility.FormatMoneyString(before + 30, 5, false), Text("top/coins/Text"));

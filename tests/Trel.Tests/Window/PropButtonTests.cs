@@ -1,0 +1,129 @@
+using System.Numerics;
+using Trel.Platform.Input;
+using Trel.Platform.Rendering;
+using Trel.Platform.Scene;
+using Trel.Platform.Ui;
+using Trel.Tests.TestSupport;
+using TrelGame;
+
+namespace Trel.Tests.Window;
+
+[Collection("World")]
+public sealed class PropButtonTests : IDisposable
+{
+    private const string Bomb = "bg_props1/Btn1_propsBomb";
+    private const string Refresh = "bg_props2/Btn2_propsAllRefresh";
+    private const string Rotate = "bg_props3/Btn3_propsRotate";
+
+    private readonly GameBoot boot = new();
+
+    public PropButtonTests()
+    {
+        TestWorld.StepUntil(() => !ContextManager.Instance.HaveActiveWindow, 300, "the home screen to close");
+        TestWorld.Step(2);
+        Player.DaojuCoun1 = 2;
+        Player.DaojuCoun2 = 2;
+        Player.DaojuCoun3 = 2;
+        TrelEventManager.Instance.Notify(TrelEventType.DaojvChanged, null);
+        TestWorld.Step();
+    }
+
+    private static Profile Player => GameData.Instance.profileList[0];
+
+    private static ShapeManager Tray => ShapeManager.Instance!;
+
+    public void Dispose() => boot.Dispose();
+
+    [Fact]
+    public void Dragging_the_bomb_out_of_its_button_onto_the_board_sets_it_off_there()
+    {
+        Vector2 from = Screen(Bomb);
+        Vector2 onBoard = BoardCentre();
+
+        TouchInput.Feed(true, from);
+        TestWorld.Step();
+        Assert.False(Tray.isBom);
+        for (int i = 1; i <= 6; i++)
+        {
+            TouchInput.Feed(true, Vector2.Lerp(from, onBoard, i / 6f));
+            TestWorld.Step();
+        }
+        Assert.True(Tray.isBom);
+        TouchInput.Feed(false, onBoard);
+        TestWorld.Step();
+
+        Assert.False(Tray.isBom);
+        Assert.Equal(1, Player.DaojuCoun1);
+        Assert.Equal("1", Window.Node.FindRequired(Bomb + "/Text").GetComponent<Text>()!.Content);
+    }
+
+    [Fact]
+    public void A_tap_on_the_bomb_arms_it_for_the_next_touch()
+    {
+        WindowWorld.Tap(Window.Node.FindRequired(Bomb));
+        Assert.True(Tray.isBom);
+        Assert.Equal(2, Player.DaojuCoun1);
+
+        TouchInput.Feed(true, BoardCentre());
+        TestWorld.Step();
+        TouchInput.Feed(false, BoardCentre());
+        TestWorld.Step();
+
+        Assert.False(Tray.isBom);
+        Assert.Equal(1, Player.DaojuCoun1);
+    }
+
+    [Fact]
+    public void Without_bombs_the_button_arms_nothing_and_its_video_button_takes_the_press()
+    {
+        Player.DaojuCoun1 = 0;
+        TrelEventManager.Instance.Notify(TrelEventType.DaojvChanged, null);
+        TestWorld.Step();
+
+        Window.PropsBombBtnClick();
+        WindowWorld.Tap(Window.Node.FindRequired(Bomb));
+
+        Assert.False(Tray.isBom);
+        Assert.Equal(0, Player.DaojuCoun1);
+    }
+
+    [Fact]
+    public void The_refresh_button_starts_one_refresh_and_spends_one_prop()
+    {
+        WindowWorld.Tap(Window.Node.FindRequired(Refresh));
+        WindowWorld.Tap(Window.Node.FindRequired(Refresh));
+
+        Assert.Equal(1, Player.DaojuCoun2);
+        TestWorld.Step(120);
+        Assert.Equal(1, Player.DaojuCoun2);
+        Assert.Equal("1", Window.Node.FindRequired(Refresh + "/Text").GetComponent<Text>()!.Content);
+    }
+
+    [Fact]
+    public void The_rotate_button_switches_rotation_mode_and_its_picture_and_blocks_the_other_props()
+    {
+        Image picture = Window.Node.FindRequired(Rotate).GetComponent<Image>()!;
+
+        WindowWorld.Tap(Window.Node.FindRequired(Rotate));
+        Assert.True(Tray.isRotatin);
+        Assert.Equal("btn_CanNotrotate", picture.Sprite!.Name);
+        Assert.All(Window.shapePositionTransformList, slot => Assert.True(slot.ActiveSelf));
+        WindowWorld.Tap(Window.Node.FindRequired(Refresh));
+        WindowWorld.Tap(Window.Node.FindRequired(Bomb));
+        Assert.Equal(2, Player.DaojuCoun2);
+        Assert.False(Tray.isBom);
+
+        WindowWorld.Tap(Window.Node.FindRequired(Rotate));
+        Assert.False(Tray.isRotatin);
+        Assert.Equal("btn_rotate", picture.Sprite!.Name);
+        Assert.All(Window.shapePositionTransformList, slot => Assert.False(slot.ActiveSelf));
+        // Nothing was turned, so nothing was spent.
+        Assert.Equal(2, Player.DaojuCoun3);
+    }
+
+    private static GameWindow Window => GameWindow.Instance!;
+
+    private static Vector2 Screen(string path) => WindowWorld.ScreenPoint(Window.Node.FindRequired(path));
+
+    private static Vector2 BoardCentre() => Camera.Main!.WorldToScreenPoint(GameBoot.Game.cellWorldPostionMatrix[4, 4]);
+}
