@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Numerics;
 using Trel.Platform.Scene;
+using Trel.Platform.Templates;
 using Trel.Platform.Ui;
 using Trel.Tests.TestSupport;
 using TrelGame;
@@ -125,8 +127,33 @@ public sealed class GameWindowTests : IDisposable
     }
 
     [Fact]
+    public void Without_cash_features_the_coin_counter_takes_the_dollar_counters_place_until_they_return()
+    {
+        Vector2 designed = TemplateLoader.LoadPrototype("View/GameWindow")!.FindRequired("top/coins").RectTransform.AnchoredPosition;
+        Node coins = Window.Node.FindRequired("top/coins");
+        Node dollars = Window.Node.FindRequired("top/dollars");
+
+        // The stage began with the cash features off (an organic install, remote switch 0).
+        AssertCashLayout(false, designed, coins, dollars);
+        Window.SetDollarsUi();
+        AssertCashLayout(false, designed, coins, dollars);
+
+        PluginManager.Instance.RemoteData.androidDollarUI = 1;
+        Window.SetDollarsUi();
+        AssertCashLayout(true, designed, coins, dollars);
+        Window.SetDollarsUi();
+        AssertCashLayout(true, designed, coins, dollars);
+
+        PluginManager.Instance.RemoteData.androidDollarUI = 0;
+        GameBoot.Game.StartStage();
+        AssertCashLayout(false, designed, coins, dollars);
+    }
+
+    [Fact]
     public void A_dollar_reward_reaches_the_profile_one_second_after_it_starts()
     {
+        PluginManager.Instance.RemoteData.androidDollarUI = 1;
+        Window.SetDollarsUi();
         float before = Player.Dollar;
 
         Window.AddDollars(0.5f);
@@ -138,10 +165,20 @@ public sealed class GameWindowTests : IDisposable
         Assert.Equal(DollarsDisPlay.FormatDollars(before + 0.5f), Text("top/dollars/Text"));
     }
 
+    private static void AssertCashLayout(bool withCash, Vector2 designed, Node coins, Node dollars)
+    {
+        Vector2 expected = withCash ? designed : designed + new Vector2(0f, GameWindow.NoCashCoinShift);
+        Assert.Equal(expected, coins.RectTransform.AnchoredPosition);
+        Assert.Equal(withCash, coins.GetComponent<Button>()!.Enabled);
+        Assert.Equal(withCash, coins.FindRequired("jia").ActiveSelf);
+        Assert.Equal(withCash, dollars.ActiveSelf);
+        Assert.Equal(!withCash, Window.isHaveCashOut);
+    }
+
     private static float Distance(Node a, Node b) =>
-        System.Numerics.Vector2.Distance(
-            new System.Numerics.Vector2(a.Transform.Position.X, a.Transform.Position.Y),
-            new System.Numerics.Vector2(b.Transform.Position.X, b.Transform.Position.Y));
+        Vector2.Distance(
+            new Vector2(a.Transform.Position.X, a.Transform.Position.Y),
+            new Vector2(b.Transform.Position.X, b.Transform.Position.Y));
 
     private static void AssertProp(string button, bool offer, string shown)
     {

@@ -43,7 +43,8 @@ internal static class WindowServices
 
     public static void ToolRotation() => ShapeManager.Instance?.ToolRotation(null);
 
-    public static bool HaveCashOut => true;
+    /// <summary>Whether the cash features (dollar counter, cash-out) are shown.</summary>
+    public static bool HaveCashOut => AttributionHandler.CashOutOn;
 
     /// <summary>The UI root that views and masks are laid over.</summary>
     public static Node UiRoot => UIManager.Instance.Canvas.Node;
@@ -57,15 +58,13 @@ internal static class WindowServices
         {
             return;
         }
+        ButtonAds ads = node.GetComponent<ButtonAds>() ?? node.AddComponent<ButtonAds>();
+        ads.Init(completion);
     }
 
-    public static void RequestInterstitialGameMiddle()
-    {
-    }
+    public static void RequestInterstitialGameMiddle() => PluginManager.Instance.RequestInterstitial(AdsPosition.GameMiddle);
 
-    public static void SubmitScore(int score)
-    {
-    }
+    public static void SubmitScore(int score) => PluginManager.Instance.SubmitScore(score);
 
     /// <summary>The framework object, which lives as long as the process: flights and payments no screen may stop.</summary>
     public static Component RoutineHost => TrelGameFramework.Instance;
