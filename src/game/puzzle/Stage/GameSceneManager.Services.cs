@@ -10,15 +10,11 @@ public partial class GameSceneManager
     public const string WordPathPrefix = "Prefab/word_";
 
     /// <summary>Whether the cash features (gift cells, dollars) are on.</summary>
-    private static bool HaveCashOut => false;
+    private static bool HaveCashOut => AttributionHandler.CashOutOn;
 
-    private static void TrackingLevelComplete(int level)
-    {
-    }
+    private static void TrackingLevelComplete(int level) => AttributionHandler.Instance?.TrackingLevelComplete(level);
 
-    private static void ShowBanner()
-    {
-    }
+    private static void ShowBanner() => PluginManager.Instance.ShowBanner();
 
     /// <summary>The prop counts redrawn at once, without an event.</summary>
     public static void RedrawProps() => GameWindow.Instance?.Refresh(null);
