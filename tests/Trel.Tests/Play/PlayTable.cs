@@ -146,6 +146,29 @@ public sealed class PlayTable : IDisposable
         return found;
     }
 
+    /// <summary>The view of the dialog in front, or null when none of that kind is in front.</summary>
+    public static T? Dialog<T>()
+        where T : BaseView =>
+        ContextManager.Instance.PeekOrNull() is { } top ? UIManager.Instance.GetSingleUI(top.ViewType)?.GetComponent<T>() : null;
+
+    /// <summary>Steps until a dialog of that kind is in front.</summary>
+    public static T AwaitDialog<T>(float maxSeconds = 3f)
+        where T : BaseView
+    {
+        TestWorld.StepUntil(() => Dialog<T>() is not null, (int)(maxSeconds / TestWorld.Frame), typeof(T).Name);
+        return Dialog<T>()!;
+    }
+
+    /// <summary>Completes row 0 of whatever map is played: the row filled but for its last usable free position, where a single is dropped.</summary>
+    public static void ClearRowZero() => ClearRow(0);
+
+    public static void ClearRow(int y)
+    {
+        int last = Enumerable.Range(0, 8).Last(x => Game.mapMatrix[x, y] != 0 && Game.cellMatrix[x, y] is null);
+        FillRow(y, last);
+        Drop(Deal(0, 0), last, y);
+    }
+
     public static bool RowEmpty(int y) => Enumerable.Range(0, 8).All(x => Game.cellMatrix[x, y] is null);
 
     public static bool ColumnEmpty(int x) => Enumerable.Range(0, 8).All(y => Game.cellMatrix[x, y] is null);
