@@ -21,6 +21,7 @@ public class StartSceneManager : Component
 
     public void Init()
     {
+        UIManager.Instance.Init();
         async = Engine.LoadSceneAsync(GameSceneName);
         async.AllowSceneActivation = true;
         attributionObject?.SetActive(true);
