@@ -20,6 +20,7 @@ public static class TouchInput
     private static PointerState previous;
     private static bool backQueued;
     private static bool touchActive;
+    private static bool lastFedIsChange;
 
     public static int TouchCount { get; private set; }
 
@@ -47,12 +48,13 @@ public static class TouchInput
         {
             return;
         }
-        if (Fed.Count > 0 && last.Down == down)
+        if (Fed.Count > 0 && last.Down == down && !lastFedIsChange)
         {
-            // Only the newest position of a run of moves matters.
+            // Only the newest position of a run of moves matters; a press or release keeps its own position.
             ReplaceLast(new PointerState { Down = down, Position = position });
             return;
         }
+        lastFedIsChange = last.Down != down;
         Fed.Enqueue(new PointerState { Down = down, Position = position });
     }
 

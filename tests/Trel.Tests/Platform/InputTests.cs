@@ -44,6 +44,18 @@ public sealed class InputTests : IDisposable
     }
 
     [Fact]
+    public void A_press_keeps_its_own_position_when_moves_follow_before_the_next_frame()
+    {
+        TouchInput.Feed(true, new Vector2(10, 10));
+        TouchInput.Feed(true, new Vector2(40, 40));
+        TouchInput.Feed(true, new Vector2(50, 50));
+        TestWorld.Step();
+        Assert.Equal((TouchPhase.Began, new Vector2(10, 10)), (TouchInput.FirstTouch.Phase, TouchInput.FirstTouch.Position));
+        TestWorld.Step();
+        Assert.Equal((TouchPhase.Moved, new Vector2(50, 50)), (TouchInput.FirstTouch.Phase, TouchInput.FirstTouch.Position));
+    }
+
+    [Fact]
     public void A_click_reaches_the_topmost_button_only()
     {
         Engine.CreateNode("cam").AddComponent<Camera>().OrthographicSize = 6.4f;
