@@ -13,13 +13,13 @@ internal static class WindowServices
     /// <summary>The player's profile, or null before the tables are loaded.</summary>
     public static Profile? Player => GameData.Instance.profileList.Count > 0 ? GameData.Instance.profileList[0] : null;
 
-    /// <summary>The stage row at an index, or null (logged) when the table has none.</summary>
+    /// <summary>The stage row at an index (past the end of the table, the row play goes on with), or null (logged) when there is none.</summary>
     public static StageData? StageRow(int stage)
     {
         List<StageData> rows = GameData.Instance.stageDataList;
-        if (stage >= 0 && stage < rows.Count)
+        if (stage >= 0 && rows.Count > 0)
         {
-            return rows[stage];
+            return StageTable.RowFor(stage);
         }
         Log.Error($"stage {stage} has no row in the stage table ({rows.Count} rows)");
         return null;
