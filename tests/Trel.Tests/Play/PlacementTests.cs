@@ -151,8 +151,9 @@ public sealed class PlacementTests : IDisposable
     }
 
     [Fact]
-    public void The_preview_shows_the_completed_row_in_the_dragged_colour_and_leaves_when_the_shape_leaves_the_board()
+    public void The_preview_shows_the_completed_row_in_the_dragged_colour_but_the_gift_and_leaves_when_the_shape_leaves_the_board()
     {
+        Game.GiftBorn(3, 2);
         FillRow(2, 4, 5);
         Shape pair = Deal(0, 0, 1);
         pair.color = 5;
@@ -160,6 +161,7 @@ public sealed class PlacementTests : IDisposable
         MoveOver(pair, 4, 2);
         Assert.True(pair.CanPutDown);
         Assert.Equal("block_5", Game.cellMatrix[0, 2]!.spriteRenderer!.Sprite!.Name);
+        Assert.Equal("block_9", Game.cellMatrix[3, 2]!.spriteRenderer!.Sprite!.Name);
 
         MoveOver(pair, 7, 2);
         Assert.False(pair.CanPutDown);

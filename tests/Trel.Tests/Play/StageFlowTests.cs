@@ -146,6 +146,7 @@ public sealed class StageFlowTests : IDisposable
         Seconds(0.2f);
         Assert.Null(Dialog<GetDollarsView>());
         GetDollarsView dialog = AwaitDialog<GetDollarsView>();
+        Assert.NotNull(ResourceManager.Instance.FindPool("Prefab/cell_break_9"));
         Assert.Equal("$" + reward.ToString(System.Globalization.CultureInfo.InvariantCulture), dialog.Node.FindRequired("bg/bg_black/Text").GetComponent<Text>()!.Content);
 
         dialog.AdsFinshDoubleDollar();
