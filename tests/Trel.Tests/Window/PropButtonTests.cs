@@ -2,6 +2,8 @@ using System.Numerics;
 using Trel.Platform.Input;
 using Trel.Platform.Rendering;
 using Trel.Platform.Scene;
+using Trel.Platform.Services.Ads;
+using Trel.Platform.Timing;
 using Trel.Platform.Ui;
 using Trel.Tests.TestSupport;
 using TrelGame;
@@ -85,6 +87,27 @@ public sealed class PropButtonTests : IDisposable
 
         Assert.False(Tray.isBom);
         Assert.Equal(0, Player.DaojuCoun1);
+    }
+
+    [Fact]
+    public void A_rewarded_video_from_an_empty_prop_button_grants_one()
+    {
+        var start = new DateTime(2024, 5, 1, 12, 0, 0, DateTimeKind.Unspecified);
+        TimeManager.DeviceClock = () => start.AddSeconds(Time.RealtimeSinceStart);
+        TestWorld.StepUntil(() => PluginManager.Instance.IsRewardedAdsReady(), 600, "a rewarded video ready");
+        Player.DaojuCoun2 = 0;
+        TrelEventManager.Instance.Notify(TrelEventType.DaojvChanged, null);
+        TestWorld.Step();
+
+        WindowWorld.Tap(Window.Node.FindRequired(Refresh));
+        FullscreenAd video = Assert.IsType<FullscreenAd>(AdMediation.Showing);
+        TestWorld.StepUntil(() => video.Completed, 60 * 20, "the video's end");
+        video.Close();
+        TestWorld.Step();
+
+        Assert.Equal(1, Player.DaojuCoun2);
+        Assert.Equal("1", Window.Node.FindRequired(Refresh + "/Text").GetComponent<Text>()!.Content);
+        Assert.False(Window.Node.FindRequired(Refresh + "/video").ActiveSelf);
     }
 
     [Fact]

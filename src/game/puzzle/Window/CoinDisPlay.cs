@@ -65,7 +65,7 @@ public sealed class CoinDisPlay : Component
     protected override void OnDestroy()
     {
         StopScroll();
-        TrelEventManager.Instance.RemoveListener(TrelEventType.CoinChanged, Refresh);
+        StopListening();
     }
 
     private void ScrollStep(long value, long finalCoins)
@@ -97,5 +97,14 @@ public sealed class CoinDisPlay : Component
     {
         scrollTween?.Kill();
         scrollTween = null;
+    }
+
+    private void StopListening()
+    {
+        // A torn-down world has a fresh bus without this listener; nothing to remove there.
+        if (TrelEventManager.Instance.HasListeners(TrelEventType.CoinChanged))
+        {
+            TrelEventManager.Instance.RemoveListener(TrelEventType.CoinChanged, Refresh);
+        }
     }
 }

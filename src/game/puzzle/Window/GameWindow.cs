@@ -12,6 +12,7 @@ public partial class GameWindow : Component
 
     private Node? top;
     private Node? bgShaps;
+    private bool listening;
 
     static GameWindow()
     {
@@ -26,6 +27,7 @@ public partial class GameWindow : Component
         Instance = this;
         TrelEventManager.Instance.AddListener(TrelEventType.DaojvChanged, Refresh);
         TrelEventManager.Instance.AddListener(TrelEventType.SorceChanged, Refresh1);
+        listening = true;
         FindChildren();
         WindowServices.InitAdsButton(propsBombADSBtn1?.Node, AdsFinshPropsBomb);
         WindowServices.InitAdsButton(propsAllRefreshADSBtn2?.Node, AdsFinshPropsAllRefresh);
@@ -51,6 +53,23 @@ public partial class GameWindow : Component
     {
         FindPlayArea();
         return new Vector3(0f, (top!.Transform.Position.Y + bgShaps!.Transform.Position.Y) / 2f, 0f);
+    }
+
+    /// <summary>A window that goes with its scene stops listening, so a later scene's window is the only one redrawn.</summary>
+    protected override void OnDestroy()
+    {
+        // A torn-down world has a fresh bus without these listeners; nothing to remove there.
+        TrelEventManager bus = TrelEventManager.Instance;
+        if (listening && bus.HasListeners(TrelEventType.DaojvChanged) && bus.HasListeners(TrelEventType.SorceChanged))
+        {
+            bus.RemoveListener(TrelEventType.DaojvChanged, Refresh);
+            bus.RemoveListener(TrelEventType.SorceChanged, Refresh1);
+        }
+        listening = false;
+        if (Instance == this)
+        {
+            Instance = null;
+        }
     }
 
     private void FindPlayArea()
