@@ -5,7 +5,7 @@ using TrelGame;
 
 /// <summary>
 /// Start-up work that touches no game state, run on worker threads while the window opens: the first use
-/// of the JSON reader and the cipher (their code is compiled on first use), and the pixels of every sprite,
+/// of the JSON reader, the cipher and the HTTP stack (their code is compiled on first use), and the pixels of every sprite,
 /// which the first frames would otherwise draw one by one.
 /// </summary>
 public static class GameWarmUp
@@ -16,7 +16,7 @@ public static class GameWarmUp
     {
         try
         {
-            Parallel.Invoke(WarmReaders, WarmSprites);
+            Parallel.Invoke(WarmReaders, WarmSprites, WarmWeb);
         }
         catch (Exception e)
         {
@@ -33,6 +33,20 @@ public static class GameWarmUp
         if (GameResources.LoadText(TrelGameData.ResourcePath) is { } text)
         {
             JsonConvert.DeserializeObject<TrelGameData>(text);
+        }
+    }
+
+    /// <summary>The boot waits for the server time: compile the HTTP stack with a request nobody answers.</summary>
+    private static void WarmWeb()
+    {
+        using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(1) };
+        try
+        {
+            client.GetAsync(new Uri("http://127.0.0.1:9/")).GetAwaiter().GetResult().Dispose();
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
+        {
+            // Refused, as expected.
         }
     }
 

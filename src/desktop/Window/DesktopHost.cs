@@ -170,7 +170,7 @@ public sealed class DesktopHost
     {
         using var self = Process.GetCurrentProcess();
         double ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"first frame of scene {scene} drawn {ms:F0} ms after process start"));
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"first frame of scene {scene} drawn {ms:F0} ms after process start (frame {Time.FrameCount})"));
     }
 
     private static void LogFirstFrame()
