@@ -35,6 +35,8 @@ public sealed class PlayViewWorld : IDisposable
         cam.Tag = "MainCamera";
         cam.AddComponent<Camera>().OrthographicSize = 6.4f;
         TemplateLoader.SpriteResolver = TrelGameData.ResolveSprite;
+        // Prototypes resolve their sprites when first read, so they are read again with this world's art.
+        TemplateLoader.ClearCache();
 
         Directory.CreateDirectory(Path.Combine(AppPaths.DataDir, "json"));
         GameData.Instance.LoadTables(TableTexts.Plain((TableSections.GlobalConstants, constants), (TableSections.Props, props)));
@@ -105,6 +107,7 @@ public sealed class PlayViewWorld : IDisposable
     {
         Log.Capture = false;
         Log.ClearCaptured();
+        TemplateLoader.ClearCache();
         AudioOut.Backend = previousBackend;
         world.Dispose();
     }
