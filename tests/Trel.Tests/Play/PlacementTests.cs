@@ -196,6 +196,28 @@ public sealed class PlacementTests : IDisposable
         Assert.Equal(1, Tray.moveStep);
     }
 
+    [Fact]
+    public void Dragging_a_shape_over_the_board_allocates_nothing_per_frame()
+    {
+        FillRow(3, 2);
+        Shape ell = Deal(0, 0, 1, 8);
+        PickUp(ell);
+        for (int warm = 0; warm < 2; warm++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 120; i++)
+            {
+                MoveOver(ell, i % 7, (i / 7) % 7);
+            }
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (warm == 1)
+            {
+                Assert.Equal(0, allocated);
+            }
+        }
+        Release();
+    }
+
     [Theory]
     [InlineData(0f, 4)]
     [InlineData(1.2f, 4)]

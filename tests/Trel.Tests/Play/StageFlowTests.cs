@@ -215,6 +215,26 @@ public sealed class StageFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_deadlock_found_while_a_won_stage_settles_does_not_end_it()
+    {
+        Player.Score = Game.currentStageData!.goal - RowPoints;
+        LeaveRoomForOneSingleOnly();
+        Deal(1, 0);
+        Deal(2, 0, 1, 8, 9);
+
+        ClearRow(0);
+        Deal(3, 0, 1, 8, 9);
+        Drop(Tray.shapeArray[0]!, 1, 1);
+        Assert.Equal(0, Game.mixCount);
+
+        AwaitDialog<GetCoinsView>();
+        Seconds(1f);
+        Assert.Equal(1, ContextManager.Instance.Count);
+        Assert.Null(Dialog<GameOverView>());
+        Assert.Equal(1, Player.Stage);
+    }
+
+    [Fact]
     public void After_the_last_stage_of_the_table_play_goes_on_with_rising_goals()
     {
         List<StageData> rows = GameData.Instance.stageDataList;

@@ -58,13 +58,14 @@ public partial class GameSceneManager
         }
         if (profile.Score + currentScore < currentStageData.goal)
         {
-            yield return IsToDeath();
+            yield return DeadlockTest(true);
             settling = false;
             yield break;
         }
 
-        yield return SettleWait;
+        // The stage is won from here: a deadlock test of a later drop must not end it during the wait.
         stageOver = true;
+        yield return SettleWait;
         profile.Stage += 1;
         TrackingLevelComplete(profile.Stage);
         profile.CurrentStageRewardGet = 0;
@@ -77,10 +78,16 @@ public partial class GameSceneManager
     }
 
     /// <summary>The deadlock test: when none of the three tray shapes fits, the game-over dialog.</summary>
-    public IEnumerator IsToDeath()
+    public IEnumerator IsToDeath() => DeadlockTest(false);
+
+    /// <summary>
+    /// A test started on its own gives way to a running settlement, which ends in a deadlock test or a stage
+    /// clear of its own.
+    /// </summary>
+    private IEnumerator DeadlockTest(bool fromSettlement)
     {
         yield return SettleWait;
-        if (stageOver)
+        if (stageOver || (settling && !fromSettlement))
         {
             yield break;
         }
