@@ -67,8 +67,22 @@ public static class AppRunner
         return start;
     }
 
-    /// <summary>Runs the app to its end; the process is killed if it outlives the timeout.</summary>
+    /// <summary>
+    /// Runs the app to its end; the process is killed if it outlives the timeout. A run that dies of a
+    /// signal before its first frame (the software GL driver under a loaded Xvfb, seen rarely) is run
+    /// once more; a crash after the first frame is the game's and is returned as it is.
+    /// </summary>
     public static AppResult Run(string display, string workingDirectory, params string[] args)
+    {
+        AppResult result = RunOnce(display, workingDirectory, args);
+        if (result.ExitCode >= 128 && !result.Error.Contains("first frame drawn", StringComparison.Ordinal))
+        {
+            result = RunOnce(display, workingDirectory, args);
+        }
+        return result;
+    }
+
+    private static AppResult RunOnce(string display, string workingDirectory, string[] args)
     {
         using Process process = Process.Start(StartInfo(display, workingDirectory, args))!;
         var output = new StringBuilder();

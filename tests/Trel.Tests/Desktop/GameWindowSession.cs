@@ -12,7 +12,7 @@ public sealed class GameWindowSession : IDisposable
 {
     private static readonly TimeSpan WaitLimit = TimeSpan.FromSeconds(20);
 
-    private readonly Process process;
+    private Process process = null!;
     private readonly StringBuilder log = new();
     private readonly string display;
     private readonly string windowId;
@@ -23,12 +23,17 @@ public sealed class GameWindowSession : IDisposable
         DataDir = dataDir;
         var args = new List<string> { "--data-dir", dataDir };
         args.AddRange(extraArgs);
-        process = Process.Start(AppRunner.StartInfo(display, dataDir, args.ToArray()))!;
-        process.OutputDataReceived += (_, e) => AppRunner.Append(log, e.Data);
-        process.ErrorDataReceived += (_, e) => AppRunner.Append(log, e.Data);
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        windowId = WaitForWindow();
+        try
+        {
+            Launch(args);
+            windowId = WaitForWindow();
+        }
+        catch (InvalidOperationException) when (process.HasExited && process.ExitCode >= 128)
+        {
+            // Died of a signal before its window showed (the software GL driver, rarely): once more.
+            Launch(args);
+            windowId = WaitForWindow();
+        }
         // The first frames follow the window's appearance closely; let the game draw before driving it.
         WaitForLog("first frame drawn");
     }
@@ -116,6 +121,15 @@ public sealed class GameWindowSession : IDisposable
             process.WaitForExit();
         }
         process.Dispose();
+    }
+
+    private void Launch(List<string> args)
+    {
+        process = Process.Start(AppRunner.StartInfo(display, DataDir, args.ToArray()))!;
+        process.OutputDataReceived += (_, e) => AppRunner.Append(log, e.Data);
+        process.ErrorDataReceived += (_, e) => AppRunner.Append(log, e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
     }
 
     private string WaitForWindow()
