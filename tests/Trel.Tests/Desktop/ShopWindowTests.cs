@@ -2,8 +2,8 @@ namespace Trel.Tests.Desktop;
 
 /// <summary>
 /// The shop in the real window: opened from the game window's bag, a bomb pack bought with the mouse. The
-/// window shows the coin counter change; the counts themselves are read from the scene by the headless
-/// twin (ShopInPlayTests) and from the stored profile here.
+/// window shows the coin counter and the bomb's count badge change; the counts themselves are read from
+/// the scene by the headless twin (ShopInPlayTests) and from the stored profile here.
 /// </summary>
 [Collection("Window")]
 public sealed class ShopWindowTests
@@ -17,6 +17,9 @@ public sealed class ShopWindowTests
 
     // The top bar: the coin counter, stage and goal, the settings and shop buttons; only the coins change.
     private static readonly (int X, int Y) TopBar = (225, 40);
+
+    // The bomb button's count badge (hidden while the count is 0).
+    private static readonly (int X, int Y) BombBadge = (129, 701);
 
     private readonly DisplayFixture display;
 
@@ -44,7 +47,8 @@ public sealed class ShopWindowTests
         WaitForPicture(game, png => IsButtonGreen(png.Pixel(BuyBomb.X, BuyBomb.Y)), "the shop's bomb button");
         game.Click(BuyBomb.X, BuyBomb.Y);
         game.Click(CloseShop.X, CloseShop.Y);
-        WaitForPicture(game, png => BoardShown(png) && Changed(before, png, TopBar, 220, 38) > 40, "the coin counter's new balance");
+        PngReader after = WaitForPicture(game, png => BoardShown(png) && Changed(before, png, TopBar, 220, 38) > 40, "the coin counter's new balance");
+        Assert.True(Changed(before, after, BombBadge, 18, 18) > 30, "the bomb's count badge did not change");
 
         string stored = File.ReadAllText(profile);
         Assert.Contains("\"daojuCoun1\":3", stored, StringComparison.Ordinal);
