@@ -7,8 +7,6 @@ namespace TrelGame;
 /// <summary>The start scene: spins the loading mark, boots the framework, then loads the game scene with progress.</summary>
 public class StartSceneManager : Component
 {
-    public const string GameSceneName = "GameScene";
-
     private Node? barTransform;
     private Text? progressText;
     private Text? messageText;
@@ -22,7 +20,7 @@ public class StartSceneManager : Component
     public void Init()
     {
         UIManager.Instance.Init();
-        async = Engine.LoadSceneAsync(GameSceneName);
+        async = Engine.LoadSceneAsync(GameScene.Name);
         async.AllowSceneActivation = true;
         attributionObject?.SetActive(true);
         AchievementController.Instance.Init();

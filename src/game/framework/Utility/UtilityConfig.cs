@@ -16,7 +16,6 @@ namespace TrelGame;
 internal static class UtilityConfig
 {
     internal const string ProductName = "Trel Blocks";
-    internal const string AllowRateUsKey = "allow_rate_us";
 
     static UtilityConfig()
     {
