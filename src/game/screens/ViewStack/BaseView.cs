@@ -38,7 +38,7 @@ public abstract class BaseView : Component
         }
         InitOnce(context);
         alreadyInit = true;
-        mask = FindDirectChild(MaskChildName);
+        mask = Node.Find(MaskChildName);
         if (mask is not null && touchMaskToClose && mask.GetComponent<TouchToCloseMask>() is null)
         {
             mask.AddComponent<TouchToCloseMask>();
@@ -81,18 +81,5 @@ public abstract class BaseView : Component
         alreadyInit = false;
         mask = null;
         destroying = false;
-    }
-
-    private Node? FindDirectChild(string name)
-    {
-        IReadOnlyList<Node> children = Node.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            if (children[i].Name == name)
-            {
-                return children[i];
-            }
-        }
-        return null;
     }
 }
