@@ -1,7 +1,6 @@
 using System.Numerics;
 using Trel.Platform.Core;
 using Trel.Platform.Diagnostics;
-using Trel.Platform.Input;
 using Trel.Platform.Rendering;
 using Trel.Platform.Scene;
 using Trel.Platform.Services.Ads;
@@ -81,11 +80,7 @@ public sealed class OnlineWorld : IDisposable
         Span<Vector2> corners = stackalloc Vector2[4];
         node.RectTransform.GetWorldCorners(corners);
         Vector2 worldCentre = (corners[0] + corners[2]) / 2f;
-        Vector2 p = Camera.Main!.WorldToScreenPoint(new Vector3(worldCentre, 0f));
-        TouchInput.Feed(true, p);
-        TestWorld.Step();
-        TouchInput.Feed(false, p);
-        TestWorld.Step();
+        TestWorld.Tap(Camera.Main!.WorldToScreenPoint(new Vector3(worldCentre, 0f)));
     }
 
     public void Dispose()

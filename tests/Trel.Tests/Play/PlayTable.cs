@@ -112,13 +112,7 @@ public sealed class PlayTable : IDisposable
     }
 
     /// <summary>A tap at a world point (press and release without moving).</summary>
-    public static void Tap(Vector3 world)
-    {
-        TouchInput.Feed(true, ScreenOf(world));
-        TestWorld.Step();
-        TouchInput.Feed(false, ScreenOf(world));
-        TestWorld.Step();
-    }
+    public static void Tap(Vector3 world) => TestWorld.Tap(ScreenOf(world));
 
     public static void Seconds(float seconds) => TestWorld.Step((int)MathF.Ceiling(seconds / TestWorld.Frame) + 1);
 

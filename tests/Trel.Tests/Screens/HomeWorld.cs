@@ -1,7 +1,6 @@
 using Trel.Platform.Audio;
 using Trel.Platform.Rendering;
 using Trel.Platform.Scene;
-using Trel.Platform.Input;
 using Trel.Tests.TestSupport;
 using TrelGame;
 
@@ -36,14 +35,7 @@ public sealed class HomeWorld : IDisposable
     }
 
     /// <summary>A real tap on the middle of a node as it is drawn.</summary>
-    public static void Tap(Node node)
-    {
-        var screen = Camera.Main!.WorldToScreenPoint(node.Transform.Position);
-        TouchInput.Feed(true, screen);
-        TestWorld.Step();
-        TouchInput.Feed(false, screen);
-        TestWorld.Step();
-    }
+    public static void Tap(Node node) => TestWorld.Tap(Camera.Main!.WorldToScreenPoint(node.Transform.Position));
 
     /// <summary>Steps past the next tone flush (every sixth frame).</summary>
     public static void FlushTones() => TestWorld.Step(7);

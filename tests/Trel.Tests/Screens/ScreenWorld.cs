@@ -27,14 +27,7 @@ public sealed class ScreenWorld : IDisposable
     public static IReadOnlyList<string> Errors => Log.CapturedLines().Where(l => l.Contains("[error]", StringComparison.Ordinal)).ToList();
 
     /// <summary>Taps the screen at a point given as fractions of its size (0..1 from the bottom left).</summary>
-    public static void Tap(float fx, float fy)
-    {
-        var p = new Vector2(Screen.Width * fx, Screen.Height * fy);
-        TouchInput.Feed(true, p);
-        TestWorld.Step();
-        TouchInput.Feed(false, p);
-        TestWorld.Step();
-    }
+    public static void Tap(float fx, float fy) => TestWorld.Tap(new Vector2(Screen.Width * fx, Screen.Height * fy));
 
     public void Dispose()
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Trel.Platform.Input;
 using Trel.Platform.Scene;
 using Trel.Platform.Storage;
@@ -28,6 +29,15 @@ public sealed class TestWorld : IDisposable
         {
             Engine.Step(Frame);
         }
+    }
+
+    /// <summary>Presses and releases the first touch at a screen point, a frame each.</summary>
+    public static void Tap(Vector2 screen)
+    {
+        TouchInput.Feed(true, screen);
+        Step();
+        TouchInput.Feed(false, screen);
+        Step();
     }
 
     /// <summary>Steps frames until the condition holds; fails after the given number of frames.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Trel.Platform.Diagnostics;
-using Trel.Platform.Input;
 using Trel.Platform.Rendering;
 using Trel.Platform.Scene;
 using Trel.Platform.Storage;
@@ -43,14 +42,7 @@ public sealed class WindowWorld : IDisposable
         Log.CapturedLines().Where(l => l.Contains("[error]", StringComparison.Ordinal)).ToList();
 
     /// <summary>Presses and releases the first touch over a node's centre, a frame each.</summary>
-    public static void Tap(Node node)
-    {
-        Vector2 screen = ScreenPoint(node);
-        TouchInput.Feed(true, screen);
-        TestWorld.Step();
-        TouchInput.Feed(false, screen);
-        TestWorld.Step();
-    }
+    public static void Tap(Node node) => TestWorld.Tap(ScreenPoint(node));
 
     /// <summary>Where the node's centre is on the screen (its rect's centre for UI nodes).</summary>
     public static Vector2 ScreenPoint(Node node)
