@@ -132,22 +132,6 @@ public partial class GameSceneManager
                 removeAbleLinePointList.Add(y);
             }
         }
-
-        // Only ever raised here: a gift cleared by an earlier drop whose settlement has not run yet stays owed.
-        foreach (int y in removeAbleLinePointList)
-        {
-            for (int x = 0; x < MAX_WIDTH; x++)
-            {
-                isGiftBoxOpen |= cellMatrix[x, y] is { color: CellColors.Gift };
-            }
-        }
-        foreach (int x in removeAbleRowPointList)
-        {
-            for (int y = 0; y < MAX_HEIGHT; y++)
-            {
-                isGiftBoxOpen |= cellMatrix[x, y] is { color: CellColors.Gift };
-            }
-        }
     }
 
     private void MarkCell(int x, int y)
@@ -158,6 +142,8 @@ public partial class GameSceneManager
         }
         cell.canRemove = true;
         cell.XY = new Vector2(x, y);
+        // Only ever raised here: a gift cleared by an earlier drop whose settlement has not run yet stays owed.
+        isGiftBoxOpen |= cell.color == CellColors.Gift;
         if (lastPutCellList.Contains(cell))
         {
             lastPutCell = cell;
