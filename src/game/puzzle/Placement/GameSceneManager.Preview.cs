@@ -36,22 +36,9 @@ public partial class GameSceneManager
         {
             for (int y = 0; y < MAX_HEIGHT; y++)
             {
-                cellMatrix[x, y]?.RestoreColor();
-                colorFlagMatrix[x, y] = FlagFree;
-            }
-        }
-        for (int x = 0; x < MAX_WIDTH; x++)
-        {
-            for (int y = 0; y < MAX_HEIGHT; y++)
-            {
-                if (mapMatrix[x, y] == 0)
-                {
-                    colorFlagMatrix[x, y] = FlagUnusable;
-                }
-                else if (cellMatrix[x, y] is not null)
-                {
-                    colorFlagMatrix[x, y] = FlagTaken;
-                }
+                Cell? cell = cellMatrix[x, y];
+                cell?.RestoreColor();
+                colorFlagMatrix[x, y] = mapMatrix[x, y] == 0 ? FlagUnusable : cell is not null ? FlagTaken : FlagFree;
             }
         }
         for (int c = 0; c < shape.width; c++)
