@@ -66,8 +66,7 @@ public partial class GameSceneManager : Component
         {
             for (int y = 0; y < MAX_HEIGHT; y++)
             {
-                var local = new Vector3(SPRITE_WIDTH * (x - (MAX_WIDTH / 2) + 0.5f), SPRITE_WIDTH * (y - (MAX_HEIGHT / 2) + 0.5f), 0f);
-                cellWorldPostionMatrix[x, y] = mapManager.Transform.TransformPoint(local);
+                cellWorldPostionMatrix[x, y] = mapManager.Transform.TransformPoint(MapLocalPosition(x, y));
             }
         }
         mapMatrix = mapManager.MapMatrix;

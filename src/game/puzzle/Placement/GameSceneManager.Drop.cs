@@ -102,11 +102,8 @@ public partial class GameSceneManager
     }
 
     /// <summary>The centre of board position (x, y) in the space of the cell root.</summary>
-    private Vector3 BoardLocalPosition(int x, int y)
-    {
-        var local = new Vector3(SPRITE_WIDTH * (x - (MAX_WIDTH / 2) + 0.5f), SPRITE_WIDTH * (y - (MAX_HEIGHT / 2) + 0.5f), 0f);
-        return cellRootTransform.Transform.InverseTransformPoint(mapManager.Transform.TransformPoint(local));
-    }
+    private Vector3 BoardLocalPosition(int x, int y) =>
+        cellRootTransform.Transform.InverseTransformPoint(mapManager.Transform.TransformPoint(MapLocalPosition(x, y)));
 
     private void MarkFullLines()
     {

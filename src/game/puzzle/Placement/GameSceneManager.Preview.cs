@@ -112,6 +112,10 @@ public partial class GameSceneManager
     /// <summary>A row (fixed y) is full when it has usable positions and every one of them holds a cell.</summary>
     public bool IsRowFull(int y) => LineFull(0, y, 1, 0);
 
+    /// <summary>The centre of board position (x, y) in the map's own space.</summary>
+    internal static Vector3 MapLocalPosition(int x, int y) =>
+        new(SPRITE_WIDTH * (x - (MAX_WIDTH / 2) + 0.5f), SPRITE_WIDTH * (y - (MAX_HEIGHT / 2) + 0.5f), 0f);
+
     /// <summary>The board position whose centre is nearest to a map-local coordinate; halves go to the even side.</summary>
     internal static int NearestIndex(float local) =>
         (int)Math.Round((local / SPRITE_WIDTH) + (MAX_WIDTH / 2) - 0.5, MidpointRounding.ToEven);
