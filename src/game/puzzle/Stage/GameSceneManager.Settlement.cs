@@ -107,8 +107,7 @@ public partial class GameSceneManager
         if (watchAds)
         {
             PayDollars(dollarReward);
-            int rows = GameData.Instance.stageDataList.Count;
-            profile.DollarRewardStage = Math.Clamp(profile.DollarRewardStage + 1, 0, Math.Max(rows - 1, 0));
+            profile.DollarRewardStage = ClampRewardRow(profile.DollarRewardStage + 1, GameData.Instance.stageDataList.Count);
             dollarsGetKey = profile.Stage.ToString(CultureInfo.InvariantCulture);
             SettingsStore.SetInt(dollarsGetKey, 1);
             profile.CurrentStageRewardGet = 1;
