@@ -9,14 +9,11 @@ public sealed class GameOverView : StageDialogView
     public const string StagePath = "bg/bg_black/stage";
     public const string ScorePath = "bg/bg_black/score";
 
-    private bool watchAds;
     private Button? closeBtn;
     private Button? watchBtn;
     private Button? thanksBtn;
     private Text? stage;
     private Text? score;
-
-    public bool WatchAds => watchAds;
 
     public Button? CloseBtn => closeBtn;
 
@@ -36,9 +33,9 @@ public sealed class GameOverView : StageDialogView
     public override void OnExit(BaseContext context)
     {
         base.OnExit(context);
-        (context as GameOverViewContext)?.finishCallback?.Invoke(watchAds);
+        (context as GameOverViewContext)?.finishCallback?.Invoke(WatchAds);
         DestroySelf();
-        if (!watchAds)
+        if (!WatchAds)
         {
             WindowServices.RequestInterstitialGameMiddle();
         }
@@ -48,7 +45,6 @@ public sealed class GameOverView : StageDialogView
     {
         base.InitOnce(context);
         WindowServices.PlayTone("game_fail");
-        watchAds = false;
         Init();
         if (context is GameOverViewContext gameOver)
         {
@@ -59,34 +55,16 @@ public sealed class GameOverView : StageDialogView
 
     public void Init()
     {
-        closeBtn = FindButton(ClosePath, CloseBtnClick);
+        closeBtn = FindButton(ClosePath, LeaveWithClick);
         thanksBtn = FindButton(ThanksPath, thanksBtnClick);
         watchBtn = FindWatchButton(AdsFinshRevive);
         stage = FindText(StagePath);
         score = FindText(ScorePath);
     }
 
-    public void AdsFinshRevive()
-    {
-        if (Leaving)
-        {
-            return;
-        }
-        watchAds = true;
-        Leave();
-    }
+    public void AdsFinshRevive() => LeaveAfterVideo();
 
-    public void thanksBtnClick()
-    {
-        Leave();
-        WindowServices.PlayTone("button_click");
-    }
-
-    private void CloseBtnClick()
-    {
-        Leave();
-        WindowServices.PlayTone("button_click");
-    }
+    public void thanksBtnClick() => LeaveWithClick();
 
     private static void SetText(Text? text, string content)
     {

@@ -8,13 +8,10 @@ public sealed class GetCoinsView : StageDialogView
     public const string ClaimPath = "bg/Btn_claim";
     public const string AmountPath = "bg/bg_black/Text";
 
-    private bool watchAds;
     private Button? closeBtn;
     private Button? watchBtn;
     private Button? claimBtn;
     private Text? getCoin;
-
-    public bool WatchAds => watchAds;
 
     public Button? CloseBtn => closeBtn;
 
@@ -25,10 +22,10 @@ public sealed class GetCoinsView : StageDialogView
     public override void OnExit(BaseContext context)
     {
         // The answer comes first: it pays the coins and starts the next stage under the closing dialog.
-        (context as GetCoinsViewContext)?.finishCallback?.Invoke(watchAds);
+        (context as GetCoinsViewContext)?.finishCallback?.Invoke(WatchAds);
         base.OnExit(context);
         DestroySelf();
-        if (!watchAds)
+        if (!WatchAds)
         {
             WindowServices.RequestInterstitialGameMiddle();
         }
@@ -38,7 +35,6 @@ public sealed class GetCoinsView : StageDialogView
     {
         base.InitOnce(context);
         WindowServices.PlayTone("success");
-        watchAds = false;
         Init();
         if (getCoin is not null && context is GetCoinsViewContext coins)
         {
@@ -48,32 +44,14 @@ public sealed class GetCoinsView : StageDialogView
 
     public void Init()
     {
-        closeBtn = FindButton(ClosePath, CloseBtnClick);
+        closeBtn = FindButton(ClosePath, LeaveWithClick);
         claimBtn = FindButton(ClaimPath, claimBtnClick);
         watchBtn = FindWatchButton(AdsFinshDoubleCoin);
         getCoin = FindText(AmountPath);
         PulseRewardItem();
     }
 
-    public void AdsFinshDoubleCoin()
-    {
-        if (Leaving)
-        {
-            return;
-        }
-        watchAds = true;
-        Leave();
-    }
+    public void AdsFinshDoubleCoin() => LeaveAfterVideo();
 
-    public void claimBtnClick()
-    {
-        Leave();
-        WindowServices.PlayTone("button_click");
-    }
-
-    private void CloseBtnClick()
-    {
-        Leave();
-        WindowServices.PlayTone("button_click");
-    }
+    public void claimBtnClick() => LeaveWithClick();
 }

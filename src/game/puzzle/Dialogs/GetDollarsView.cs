@@ -11,10 +11,7 @@ public sealed class GetDollarsView : StageDialogView
     private Button? closeBtn;
     private Button? watchBtn;
     private Button? claimBtn;
-    private bool watchAds;
     private Text? getDollars;
-
-    public bool WatchAds => watchAds;
 
     public Button? CloseBtn => closeBtn;
 
@@ -24,7 +21,7 @@ public sealed class GetDollarsView : StageDialogView
 
     public override void OnExit(BaseContext context)
     {
-        (context as GetDollarsViewContext)?.finishCallback?.Invoke(watchAds);
+        (context as GetDollarsViewContext)?.finishCallback?.Invoke(WatchAds);
         base.OnExit(context);
         DestroySelf();
     }
@@ -34,7 +31,6 @@ public sealed class GetDollarsView : StageDialogView
         base.InitOnce(context);
         WindowServices.PlayTone("open_gift_box");
         Init();
-        watchAds = false;
         if (getDollars is not null && context is GetDollarsViewContext dollars)
         {
             getDollars.Content = "$" + dollars.DollarNum.ToString(CultureInfo.InvariantCulture);
@@ -43,28 +39,14 @@ public sealed class GetDollarsView : StageDialogView
 
     public void Init()
     {
-        closeBtn = FindButton(ClosePath, CloseBtnClick);
+        closeBtn = FindButton(ClosePath, LeaveWithClick);
         claimBtn = FindButton(ClaimPath, claimBtnClick);
         watchBtn = FindWatchButton(AdsFinshDoubleDollar);
         getDollars = FindText(AmountPath);
         PulseRewardItem();
     }
 
-    public void AdsFinshDoubleDollar()
-    {
-        if (Leaving)
-        {
-            return;
-        }
-        watchAds = true;
-        Leave();
-    }
+    public void AdsFinshDoubleDollar() => LeaveAfterVideo();
 
     public void claimBtnClick() => Leave();
-
-    private void CloseBtnClick()
-    {
-        Leave();
-        WindowServices.PlayTone("button_click");
-    }
 }

@@ -21,9 +21,19 @@ public abstract class StageDialogView : BaseView
 
     private BaseContext? shownContext;
     private bool leaving;
+    private bool watchAds;
 
     /// <summary>True once the dialog has been popped (or is being popped).</summary>
     public bool Leaving => leaving;
+
+    /// <summary>The dialog's answer: true when the player watched its rewarded video to the end.</summary>
+    public bool WatchAds => watchAds;
+
+    public override void InitOnce(BaseContext context)
+    {
+        base.InitOnce(context);
+        watchAds = false;
+    }
 
     public override void OnEnter(BaseContext context)
     {
@@ -57,6 +67,24 @@ public abstract class StageDialogView : BaseView
         }
         leaving = true;
         ContextManager.Instance.Pop();
+    }
+
+    /// <summary>The video finished: the dialog leaves with the video's answer, unless it is leaving already.</summary>
+    protected void LeaveAfterVideo()
+    {
+        if (leaving)
+        {
+            return;
+        }
+        watchAds = true;
+        Leave();
+    }
+
+    /// <summary>A button that declines the video: leaves with the click tone.</summary>
+    protected void LeaveWithClick()
+    {
+        Leave();
+        WindowServices.PlayTone("button_click");
     }
 
     protected Button? FindButton(string path, Action onClick)
@@ -111,5 +139,6 @@ public abstract class StageDialogView : BaseView
         base.OnCloned(source);
         shownContext = null;
         leaving = false;
+        watchAds = false;
     }
 }
