@@ -1,0 +1,6 @@
+namespace Trel.Platform.Ui;
+
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData data);
+}

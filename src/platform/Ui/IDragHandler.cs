@@ -1,0 +1,6 @@
+namespace Trel.Platform.Ui;
+
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData data);
+}

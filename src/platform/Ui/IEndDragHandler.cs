@@ -1,0 +1,6 @@
+namespace Trel.Platform.Ui;
+
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData data);
+}

@@ -1,0 +1,6 @@
+namespace Trel.Platform.Ui;
+
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEventData data);
+}

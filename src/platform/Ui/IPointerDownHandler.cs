@@ -1,0 +1,6 @@
+namespace Trel.Platform.Ui;
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData data);
+}

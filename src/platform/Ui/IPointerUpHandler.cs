@@ -1,0 +1,6 @@
+namespace Trel.Platform.Ui;
+
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData data);
+}
