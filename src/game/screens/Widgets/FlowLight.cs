@@ -86,7 +86,8 @@ public sealed class FlowLight : Component
         Sweeps = sweep + 1;
         float progress = Duration <= 0f ? 1f : Math.Clamp((t - (sweep * period)) / Duration, 0f, 1f);
         float eased = EaseCurves.Evaluate(TweenManager.DefaultEase, progress);
-        SetOffset(StartOffset + ((EndOffset - StartOffset) * eased));
+        // Placed once a frame, in LateUpdate, after layout has had its say on the image's size.
+        xOffset = StartOffset + ((EndOffset - StartOffset) * eased);
     }
 
     protected override void LateUpdate() => PlaceBand();
