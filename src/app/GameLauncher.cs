@@ -40,6 +40,7 @@ public static class GameLauncher
             BuildSettings.Set(pair.Key, pair.Value);
         }
         LaunchOptions.Bot = settings.Bot;
+        LaunchOptions.Windowed = !settings.Headless;
         Log.Info($"Trel Blocks starting; data in {AppPaths.DataDir}, resources in {AppPaths.ResourcesDir}");
 
         int status;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Trel.Platform.Diagnostics;
 using Trel.Platform.Input;
 
 namespace Trel.Desktop.Window;
@@ -30,6 +31,11 @@ public sealed class InputPump
 
     private static void FeedPointer()
     {
+        // The bot's finger is the only one: the mouse's states would cut its drags short.
+        if (LaunchOptions.Bot)
+        {
+            return;
+        }
         Vector2 position = ToScreen(Raylib.GetMousePosition(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         TouchInput.Feed(Raylib.IsMouseButtonDown(MouseButton.Left), position);
     }

@@ -9,4 +9,7 @@ public static class LaunchOptions
 {
     /// <summary>An automated player drives the game (--bot).</summary>
     public static bool Bot { get; set; }
+
+    /// <summary>The game runs in a window a person watches (not --headless).</summary>
+    public static bool Windowed { get; set; }
 }

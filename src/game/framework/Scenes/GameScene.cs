@@ -1,5 +1,6 @@
 using System.Numerics;
 using Trel.Platform.Core;
+using Trel.Platform.Diagnostics;
 using Trel.Platform.Physics;
 using Trel.Platform.Rendering;
 using Trel.Platform.Scene;
@@ -71,6 +72,10 @@ public static class GameScene
             boomIconTemplate = CreateBombIconTemplate(root),
         };
         root.AddComponent(manager);
+        if (LaunchOptions.Bot)
+        {
+            root.AddComponent<PlayerBot>();
+        }
         AudioManager.Instance?.PlayMusic(MusicNames.Calm, true);
     }
 
