@@ -61,6 +61,21 @@ public sealed class PlacementPlanner
         return best;
     }
 
+    /// <summary>
+    /// Any valid drop of the three tray shapes, all equally likely (pick is a number from 0 to 1), or
+    /// <see cref="Placement.None"/> when none fits: how a careless player goes on.
+    /// </summary>
+    public Placement Any(Shape?[] tray, float pick)
+    {
+        int count = CountOrTake(tray, -1, out _);
+        if (count == 0)
+        {
+            return Placement.None;
+        }
+        CountOrTake(tray, Math.Min(count - 1, (int)(pick * count)), out Placement taken);
+        return taken;
+    }
+
     /// <summary>The best position of one shape's cell numbers (slot is only carried along), or none.</summary>
     public Placement BestFor(int[] nums, int slot, Shape?[]? tray)
     {
@@ -82,6 +97,37 @@ public sealed class PlacementPlanner
             }
         }
         return best;
+    }
+
+    /// <summary>Counts the valid drops of the tray; the one with index take (in slot, column, row order) is handed out.</summary>
+    private int CountOrTake(Shape?[] tray, int take, out Placement taken)
+    {
+        taken = Placement.None;
+        int count = 0;
+        for (int slot = 0; slot < ShapeManager.SHOW_COUNT; slot++)
+        {
+            if (tray[slot] is not { } shape)
+            {
+                continue;
+            }
+            Size(shape.shapeNum, out int width, out int height);
+            for (int x0 = 0; x0 <= Side - width; x0++)
+            {
+                for (int y0 = 0; y0 <= Side - height; y0++)
+                {
+                    if (!Fits(filled, shape.shapeNum, x0, y0))
+                    {
+                        continue;
+                    }
+                    if (count == take)
+                    {
+                        taken = new Placement(slot, x0, y0, 0, 0);
+                    }
+                    count++;
+                }
+            }
+        }
+        return count;
     }
 
     /// <summary>Whether the cell numbers fit anywhere on the snapshot.</summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Trel.Platform.Core;
 using Trel.Platform.Input;
 using Trel.Platform.Scene;
 using Trel.Platform.Timing;
@@ -32,12 +33,12 @@ public sealed partial class PlayerBot
         {
             return true;
         }
-        Placement best = planner.Best(tray.shapeArray);
+        Placement best = Careless ? planner.Any(tray.shapeArray, Rng.Value) : planner.Best(tray.shapeArray);
         if (!best.IsValid || tray.shapeArray[best.Slot] is not { } shape)
         {
             return false;
         }
-        Begin(Carry(board, tray, shape, best));
+        Begin("drop", Carry(board, tray, shape, best));
         return true;
     }
 
@@ -63,6 +64,34 @@ public sealed partial class PlayerBot
             }
         }
         return true;
+    }
+
+    /// <summary>What play waits for, for the stall report.</summary>
+    private string DescribePlay()
+    {
+        if (GameSceneManager.Instance is not { } board || ShapeManager.Instance is not { } tray)
+        {
+            return "no board";
+        }
+        int clearing = 0;
+        foreach (Cell? cell in board.cellMatrix)
+        {
+            clearing += cell is { canRemove: true } ? 1 : 0;
+        }
+        int sliding = 0;
+        int fitting = 0;
+        planner.Load(board);
+        for (int i = 0; i < ShapeManager.SLOT_COUNT; i++)
+        {
+            if (tray.shapeArray[i] is { } shape)
+            {
+                sliding += TweenManager.IsTweening(shape.Transform) ? 1 : 0;
+                fitting += i < ShapeManager.SHOW_COUNT && planner.FitsAnywhere(shape.shapeNum) ? 1 : 0;
+            }
+        }
+        return $"stage over {board.IsStageOver}, settling {board.IsSettling}, held {board.currentTouchShape is not null}, bomb {tray.isBom}, "
+            + $"rotating {tray.isRotatin}, refreshing {tray.ieShapeAllRefresh is not null}, cells clearing {clearing}, shapes sliding {sliding}, "
+            + $"tray shapes that fit {fitting}";
     }
 
     private bool SameTrayAsDecided(Shape?[] slots)

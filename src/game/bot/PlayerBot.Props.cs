@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Numerics;
+using Trel.Platform.Core;
 using Trel.Platform.Input;
 using Trel.Platform.Scene;
+using Trel.Platform.Ui;
 using TrelGame;
 
 /// <summary>The bot's props, through their buttons: a refresh when the tray is stuck, a turn that makes a shape fit, a bomb on a crowded board.</summary>
@@ -10,8 +12,26 @@ public sealed partial class PlayerBot
     /// <summary>The bomb is worth it once this share of the usable positions is taken and no drop clears a line.</summary>
     public const float CrowdedShare = 0.6f;
 
+    /// <summary>Chance, at each new tray, of trying a prop that is not needed.</summary>
+    public const float WhimChance = 0.04f;
+
+    /// <summary>The name of the video offer on each prop button.</summary>
+    public const string AdsButtonName = "btn_ads";
+
     /// <summary>Frames a prop gets to react to its button before the bot gives up on it.</summary>
     private const int PropReactionFrames = 30;
+
+    private static readonly string[] PropNames = { "", "bomb", "refresh", "rotation" };
+
+    private BotProp earnedProp = BotProp.None;
+
+    private enum BotProp
+    {
+        None,
+        Bomb,
+        Refresh,
+        Rotate,
+    }
 
     private bool TryProp(GameSceneManager board, ShapeManager tray)
     {
@@ -30,27 +50,102 @@ public sealed partial class PlayerBot
                 firstStuck = firstStuck < 0 ? slot : firstStuck;
             }
         }
+        int turns = firstStuck >= 0 ? TurnsToFit(tray.shapeArray[firstStuck]!.shapeNum) : 0;
+        int reach = board.m_globalConstData.explodeSize / 2;
+        bool crowded = planner.FilledCount >= CrowdedShare * planner.UsableCount && planner.Best(tray.shapeArray).Lines == 0;
 
-        if (stuck >= 2 && player.DaojuCoun2 > 0 && Chance(PropChance) && window.propsAllRefreshBtn2 is { } refresh && Tappable(refresh.Node))
+        BotProp want = WantedProp(stuck, turns, crowded, player);
+        if (want == BotProp.Rotate && turns == 0)
         {
-            Begin(Refresh(tray, refresh.Node));
+            firstStuck = Rng.Range(0, ShapeManager.SHOW_COUNT);
+            turns = 1;
+        }
+        int bombX = -1;
+        int bombY = -1;
+        if (want == BotProp.Bomb && !planner.DensestSquare(reach, out bombX, out bombY, out _))
+        {
+            return false;
+        }
+        Node? button = want switch
+        {
+            BotProp.Bomb => Usable(window.propsBombBtn1, window.propsBombADSBtn1, player.DaojuCoun1),
+            BotProp.Refresh => Usable(window.propsAllRefreshBtn2, window.propsAllRefreshADSBtn2, player.DaojuCoun2),
+            BotProp.Rotate => Usable(window.propsRotateBtn3, window.propsRotateADSBtn3, player.DaojuCoun3),
+            _ => null,
+        };
+        if (button is null)
+        {
+            return false;
+        }
+        if (button.Name == AdsButtonName)
+        {
+            // Once the video has paid, the next decision spends the prop it earned.
+            earnedProp = want;
+            Begin("video for a prop", WatchForProp(button));
             return true;
         }
-        if (firstStuck >= 0 && player.DaojuCoun3 > 0 && Chance(PropChance) && window.propsRotateBtn3 is { } rotate && Tappable(rotate.Node)
-            && TurnsToFit(tray.shapeArray[firstStuck]!.shapeNum) is > 0 and var turns)
+        Begin(PropNames[(int)want], want switch
         {
-            Begin(Turn(tray, rotate.Node, firstStuck, turns));
-            return true;
-        }
-        bool crowded = planner.FilledCount >= CrowdedShare * planner.UsableCount;
-        if (crowded && player.DaojuCoun1 > 0 && Chance(PropChance) && window.propsBombBtn1 is { } bomb && Tappable(bomb.Node)
-            && planner.Best(tray.shapeArray).Lines == 0
-            && planner.DensestSquare(board.m_globalConstData.explodeSize / 2, out int x, out int y, out _))
+            BotProp.Bomb => Bomb(board, tray, button, bombX, bombY),
+            BotProp.Refresh => Refresh(tray, button),
+            _ => Turn(tray, button, firstStuck, turns),
+        });
+        return true;
+    }
+
+    /// <summary>
+    /// The prop to use at this tray: one earned by a video just watched; one that helps (a refresh for a stuck tray,
+    /// a turn that makes a shape fit, the bomb on a crowded board) half of the time; now and then any, on a whim.
+    /// </summary>
+    private BotProp WantedProp(int stuck, int turns, bool crowded, Profile player)
+    {
+        BotProp earned = earnedProp;
+        earnedProp = BotProp.None;
+        if (earned != BotProp.None)
         {
-            Begin(Bomb(board, tray, bomb.Node, x, y));
-            return true;
+            int count = earned switch
+            {
+                BotProp.Bomb => player.DaojuCoun1,
+                BotProp.Refresh => player.DaojuCoun2,
+                _ => player.DaojuCoun3,
+            };
+            // A video that paid nothing is not asked for again.
+            return count > 0 ? earned : BotProp.None;
         }
-        return false;
+        if (stuck >= 2 || turns > 0 || crowded)
+        {
+            if (!Chance(PropChance))
+            {
+                return BotProp.None;
+            }
+            return stuck >= 2 ? BotProp.Refresh : turns > 0 ? BotProp.Rotate : BotProp.Bomb;
+        }
+        return Chance(WhimChance) ? (BotProp)Rng.Range(1, 4) : BotProp.None;
+    }
+
+    /// <summary>
+    /// The prop's button while the player has some, else its video offer (a rewarded video earns one); null when
+    /// neither can be tapped now or the offer still waits for a video to load.
+    /// </summary>
+    private static Node? Usable(Button? prop, Button? videoOffer, int count)
+    {
+        if (count > 0)
+        {
+            return prop is not null && Tappable(prop.Node) ? prop.Node : null;
+        }
+        if (videoOffer is null || videoOffer.Node.GetComponent<ButtonAds>() is { IsLoading: true })
+        {
+            return null;
+        }
+        return Tappable(videoOffer.Node) ? videoOffer.Node : null;
+    }
+
+    /// <summary>Taps a prop's video offer; once the video has paid, the next decision may spend the prop.</summary>
+    private IEnumerator WatchForProp(Node offer)
+    {
+        VideosStarted++;
+        yield return Tap(offer, Pace.DialogRead);
+        ForgetDecision();
     }
 
     /// <summary>Quarter turns (1 to 3) after which the cell numbers fit somewhere, or 0.</summary>

@@ -40,7 +40,7 @@ public sealed partial class PlayerBot
         Node? close = Engine.FindRoot(ServicesLayerName)?.Find(ad.Kind == AdKind.Rewarded ? "rewarded/close" : "interstitial/close");
         if (close is not null && Tappable(close))
         {
-            Begin(Tap(close, Pace.BetweenActions));
+            Begin("close the ad", Tap(close, Pace.BetweenActions));
         }
         else if (close is null)
         {
@@ -81,7 +81,7 @@ public sealed partial class PlayerBot
                 videoAskedAt = now;
                 VideosStarted++;
             }
-            Begin(Tap(button, Pace.DialogRead));
+            Begin(button.Name, Tap(button, Pace.DialogRead));
         }
         return true;
     }

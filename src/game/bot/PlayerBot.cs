@@ -39,6 +39,9 @@ public sealed partial class PlayerBot : Component
 
     public BotPace Pace { get; set; } = BotPace.Headless;
 
+    /// <summary>Drops anywhere a shape fits instead of where it plays best: stages are lost and retried more often.</summary>
+    public bool Careless { get; set; }
+
     /// <summary>Shapes dropped on the board.</summary>
     public int Moves { get; private set; }
 
@@ -56,6 +59,9 @@ public sealed partial class PlayerBot : Component
 
     /// <summary>Videos the bot started from a dialog.</summary>
     public int VideosStarted { get; private set; }
+
+    /// <summary>The last gesture begun ("drop", "tap Btn_claim", "bomb", …), for reports.</summary>
+    public string LastAction { get; private set; } = "";
 
     /// <summary>True while a gesture runs.</summary>
     public bool Busy => gesture is { IsDone: false };
@@ -85,8 +91,9 @@ public sealed partial class PlayerBot : Component
     }
 
     /// <summary>Runs a gesture; the next one waits for it and for the pause between actions.</summary>
-    private void Begin(System.Collections.IEnumerator steps)
+    private void Begin(string what, System.Collections.IEnumerator steps)
     {
+        LastAction = what;
         lastActionAt = Time.TimeSinceStart;
         stallReported = false;
         gesture = StartRoutine(steps);
@@ -102,13 +109,16 @@ public sealed partial class PlayerBot : Component
         }
         stallReported = true;
         BaseContext? top = ContextManager.Instance.PeekOrNull();
-        Log.Warning($"bot: nothing to do for {StallSeconds:F0} s (view in front: {top?.ViewType.Name ?? "none"}, stage over: {GameSceneManager.Instance?.IsStageOver})");
+        Log.Warning($"bot: nothing to do for {StallSeconds:F0} s (view in front: {top?.ViewType.Name ?? "none"}, {DescribePlay()}, last action: {LastAction})");
     }
 
     /// <summary>A tap on a UI node: press and release on its centre, one frame apart.</summary>
     private System.Collections.IEnumerator Tap(Node node, float restAfter)
     {
-        Vector2 at = BotPointer.CentreOf(node);
+        if (!BotPointer.TryTapPoint(node, out Vector2 at))
+        {
+            yield break;
+        }
         TouchInput.Feed(true, at);
         yield return null;
         TouchInput.Feed(false, at);
@@ -131,7 +141,7 @@ public sealed partial class PlayerBot : Component
                 return false;
             }
         }
-        return BotPointer.Reaches(node, BotPointer.CentreOf(node));
+        return BotPointer.TryTapPoint(node, out _);
     }
 
     private static bool Chance(float p) => Rng.Value < p;

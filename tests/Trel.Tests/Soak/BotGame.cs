@@ -1,6 +1,7 @@
 using Trel.Platform.Core;
 using Trel.Platform.Diagnostics;
 using Trel.Platform.Scene;
+using Trel.Platform.Storage;
 using Trel.Platform.Timing;
 using Trel.Tests.TestSupport;
 using TrelGame;
@@ -20,9 +21,16 @@ public sealed class BotGame : IDisposable
     private readonly bool botBefore = LaunchOptions.Bot;
     private readonly List<string> errors = new();
 
-    public BotGame(int seed)
+    /// <summary>An install network that is not organic: its players see the cash features.</summary>
+    public const string PromotionNetwork = "Facebook Ads";
+
+    public BotGame(int seed, bool cashOn)
     {
         Log.Written += KeepErrors;
+        if (cashOn)
+        {
+            SettingsStore.SetString(AttributionHandler.NetworkKey, PromotionNetwork);
+        }
         LaunchOptions.Bot = true;
         Rng.Seed(seed);
         GameEntry.Start();

@@ -20,14 +20,22 @@ public sealed class BotSoakTests
         this.output = output;
     }
 
-    [Fact]
-    public void Bot_plays_fifty_stages_without_breaking_the_board_the_scores_or_the_log()
+    /// <summary>
+    /// A skilled bot through fifty stages, and a careless one that loses stages often (game overs, revives, the
+    /// way back through the home screen); with the cash features on (gift cells and the dollar dialog) and off.
+    /// </summary>
+    [Theory]
+    [InlineData(20240611, false, false, Stages, 1)]
+    [InlineData(31337, false, true, Stages, 1)]
+    [InlineData(4242, true, true, 3, 15)]
+    public void Bot_plays_without_breaking_the_board_the_scores_or_the_log(int seed, bool careless, bool cashOn, int stages, int attempts)
     {
-        using var game = new BotGame(seed: 20240611);
+        using var game = new BotGame(seed, cashOn);
+        PlayerBot.Instance!.Careless = careless;
         var invariants = new PlayInvariants();
         int checkedMoves = 0;
         int frames = 0;
-        while (BotGame.Player.Stage < Stages && frames < MaxFrames)
+        while ((BotGame.Player.Stage < stages || invariants.Attempts < attempts) && frames < MaxFrames)
         {
             TestWorld.Step();
             frames++;
@@ -35,6 +43,7 @@ public sealed class BotSoakTests
             {
                 continue;
             }
+            invariants.Follow(BotGame.Game, BotGame.Player);
             if (bot.Moves != checkedMoves)
             {
                 checkedMoves = bot.Moves;
@@ -50,8 +59,9 @@ public sealed class BotSoakTests
             $"stage {BotGame.Player.Stage + 1} after {frames} frames ({frames / 60f:F0} s of play): {played.Moves} moves, "
             + $"{played.MissedMoves} missed, {played.Taps} taps, {invariants.Attempts} attempts, {played.VideosStarted} videos, "
             + $"props: {played.BombsUsed} bombs, {played.RefreshesUsed} refreshes, {played.RotationsUsed} rotations; "
-            + $"score {BotGame.Player.Score}, coins {BotGame.Player.Coin}, dollars {BotGame.Player.Dollar}");
-        Assert.True(BotGame.Player.Stage >= Stages, $"the bot reached stage {BotGame.Player.Stage + 1} only, in {frames} frames");
+            + $"prop counts {BotGame.Player.DaojuCoun1}/{BotGame.Player.DaojuCoun2}/{BotGame.Player.DaojuCoun3}; score {BotGame.Player.Score}, coins {BotGame.Player.Coin}, dollars {BotGame.Player.Dollar}");
+        Assert.True(BotGame.Player.Stage >= stages, $"the bot reached stage {BotGame.Player.Stage + 1} only, in {frames} frames");
+        Assert.True(invariants.Attempts >= attempts, $"only {invariants.Attempts} stage attempts in {frames} frames");
         Assert.Equal(0, played.MissedMoves);
     }
 }

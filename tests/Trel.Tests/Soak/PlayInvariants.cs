@@ -20,6 +20,19 @@ public sealed class PlayInvariants
     /// <summary>Stage attempts seen (the first, and one for each start after a clear or a game over).</summary>
     public int Attempts { get; private set; } = 1;
 
+    /// <summary>Notes the start of each attempt; run every frame, since an attempt may end and start again between two moves.</summary>
+    public void Follow(GameSceneManager game, Profile player)
+    {
+        bool over = game.IsStageOver;
+        if (wasOver && !over)
+        {
+            // After a declined game over the new attempt's points start again from the banked score.
+            Attempts++;
+            attemptBest = player.Score + game.currentScore;
+        }
+        wasOver = over;
+    }
+
     /// <summary>Null when everything holds, otherwise what broke.</summary>
     public string? Check(GameSceneManager game, ShapeManager tray, Profile player)
     {
@@ -105,16 +118,8 @@ public sealed class PlayInvariants
             return $"the banked score fell from {bankedBest} to {player.Score}";
         }
         bankedBest = player.Score;
-        bool over = game.IsStageOver;
-        if (wasOver && !over)
-        {
-            // A new attempt: after a declined game over its points start again from the banked score.
-            Attempts++;
-            attemptBest = 0;
-        }
-        wasOver = over;
         int total = player.Score + game.currentScore;
-        if (!over && total < attemptBest)
+        if (!game.IsStageOver && total < attemptBest)
         {
             return $"the score of the attempt fell from {attemptBest} to {total}";
         }

@@ -35,5 +35,10 @@ public partial class ShapeManager
             yield return RefreshStep;
         }
         ieShapeAllRefresh = null;
+        // Three new shapes may all fit nowhere; without the deadlock test play would stop with no way out.
+        if (GameSceneManager.Instance is { } board)
+        {
+            board.StartRoutine(board.IsToDeath());
+        }
     }
 }
