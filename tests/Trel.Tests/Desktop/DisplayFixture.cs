@@ -12,6 +12,7 @@ public sealed class DisplayFixture : IDisposable
     public const string XdotoolPath = "/usr/bin/xdotool";
 
     private readonly Process? xvfb;
+    private readonly int displayNumber = -1;
 
     public DisplayFixture()
     {
@@ -28,7 +29,7 @@ public sealed class DisplayFixture : IDisposable
         }
         for (int n = 90; n < 190; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
+            if (InUse(n))
             {
                 continue;
             }
@@ -48,10 +49,11 @@ public sealed class DisplayFixture : IDisposable
             if (WaitForSocket(n, p))
             {
                 xvfb = p;
+                displayNumber = n;
                 Display = $":{n}";
                 return;
             }
-            Stop(p);
+            Stop(p, n);
         }
         throw new InvalidOperationException("no free X display number for Xvfb");
     }
@@ -69,7 +71,7 @@ public sealed class DisplayFixture : IDisposable
     {
         if (xvfb is not null)
         {
-            Stop(xvfb);
+            Stop(xvfb, displayNumber);
         }
     }
 
@@ -91,7 +93,33 @@ public sealed class DisplayFixture : IDisposable
         return false;
     }
 
-    private static void Stop(Process p)
+    /// <summary>
+    /// A display is taken while its lock names a live X server. A lock left by a killed server (the pid gone, or
+    /// reused by another program) does not count: Xvfb replaces such a lock itself.
+    /// </summary>
+    private static bool InUse(int n)
+    {
+        string lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile))
+        {
+            return File.Exists($"/tmp/.X11-unix/X{n}");
+        }
+        try
+        {
+            string pid = File.ReadAllText(lockFile).Trim();
+            return File.Exists($"/proc/{pid}/comm") && File.ReadAllText($"/proc/{pid}/comm").Trim().StartsWith("X", StringComparison.Ordinal);
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
+
+    private static void Stop(Process p, int n)
     {
         try
         {
@@ -105,5 +133,19 @@ public sealed class DisplayFixture : IDisposable
         {
         }
         p.Dispose();
+        // A killed server cannot remove its lock and socket; left behind, they would use up the display numbers.
+        foreach (string leftover in new[] { $"/tmp/.X{n}-lock", $"/tmp/.X11-unix/X{n}" })
+        {
+            try
+            {
+                File.Delete(leftover);
+            }
+            catch (IOException)
+            {
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+        }
     }
 }
