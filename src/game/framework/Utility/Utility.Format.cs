@@ -73,14 +73,7 @@ public static partial class Utility
     /// Seconds as hours:minutes:seconds within one day; whole days are dropped (86400 + 3661 gives
     /// 01:01:01). A negative duration reads as 0.
     /// </summary>
-    public static string SecondsToTime(int duration)
-    {
-        int t = Math.Max(0, duration) % 86400;
-        int hours = t / 3600;
-        int minutes = t % 3600 / 60;
-        int seconds = t % 60;
-        return string.Create(CultureInfo.InvariantCulture, $"{hours:00}:{minutes:00}:{seconds:00}");
-    }
+    public static string SecondsToTime(int duration) => GetFormatTime(Math.Max(0, duration) % 86400);
 
     /// <summary>The local date and time of a Unix time stamp in seconds, written with a custom pattern ("yyyy-MM-dd HH:mm:ss").</summary>
     public static string GetRealTime(int timeStamp, string format) =>
