@@ -1,0 +1,100 @@
+namespace Trel.Tests.Desktop;
+
+/// <summary>A tray shape dragged onto the board with real pointer events lands there in the window.</summary>
+[Collection("Window")]
+public sealed class DragWindowTests
+{
+    // Window pixels (origin top left) of the 450 x 800 window.
+    private static readonly (int X, int Y) Start = (120, 570);
+    private static readonly (int X, int Y) FirstSlot = (81, 556);
+    private static readonly (int X, int Y) BoardCentre = (225, 316);
+
+    private readonly DisplayFixture display;
+
+    public DragWindowTests(DisplayFixture display)
+    {
+        this.display = display;
+    }
+
+    [WindowFact(needsPointer: true)]
+    public void A_tray_shape_dragged_onto_the_board_lands_there()
+    {
+        using var tmp = new TempFolder();
+        using var game = new GameWindowSession(display.Display, tmp.Path, "--seed", "5");
+
+        WaitFor(game, png => IsGreen(png.Pixel(Start.X, Start.Y)), "the home screen's start button");
+        game.Click(Start.X, Start.Y);
+        PngReader before = WaitFor(game, png => BlockPixelsOnBoard(png) == 0 && FindBlock(png, FirstSlot, 45) is not null, "the empty board and the tray");
+        (int X, int Y) grip = FindBlock(before, FirstSlot, 45)!.Value;
+
+        game.Drag(grip.X, grip.Y, BoardCentre.X, BoardCentre.Y, steps: 12);
+        // A shape let go where it cannot land flies back to the tray within 0.4 s: look after that.
+        Thread.Sleep(1000);
+
+        PngReader after = WaitFor(game, png => BlockPixelsOnBoard(png) > 1000, "blocks on the board");
+        Assert.True(BlockPixelsOnBoard(after) > 1000);
+    }
+
+    private static PngReader WaitFor(GameWindowSession game, Func<PngReader, bool> shows, string what)
+    {
+        for (int i = 0; i < 40; i++)
+        {
+            PngReader png = PngReader.Read(game.Screenshot());
+            if (shows(png))
+            {
+                return png;
+            }
+            Thread.Sleep(250);
+        }
+        Assert.Fail($"the window never showed {what}; log:\n{game.Log}");
+        return null!;
+    }
+
+    /// <summary>Brightly coloured block pixels inside the board (tiles and frame are dull blues).</summary>
+    private static int BlockPixelsOnBoard(PngReader png)
+    {
+        int count = 0;
+        for (int y = 170; y < 460; y++)
+        {
+            for (int x = 80; x < 370; x++)
+            {
+                count += IsBlock(png.Pixel(x, y)) ? 1 : 0;
+            }
+        }
+        return count;
+    }
+
+    private static (int X, int Y)? FindBlock(PngReader png, (int X, int Y) around, int radius)
+    {
+        for (int dy = -radius; dy <= radius; dy += 2)
+        {
+            for (int dx = -radius; dx <= radius; dx += 2)
+            {
+                if (IsBlock(png.Pixel(around.X + dx, around.Y + dy)))
+                {
+                    return (around.X + dx, around.Y + dy);
+                }
+            }
+        }
+        return null;
+    }
+
+    private static bool IsBlock(uint rgba)
+    {
+        int r = (int)(rgba >> 24);
+        int g = (int)((rgba >> 16) & 0xFF);
+        int b = (int)((rgba >> 8) & 0xFF);
+        int max = Math.Max(r, Math.Max(g, b));
+        int min = Math.Min(r, Math.Min(g, b));
+        // Saturated and bright; the board's tiles and frame are darker or greyer blues.
+        return max - min > 90 && max > 150 && !(b > r && b > g && r > 90);
+    }
+
+    private static bool IsGreen(uint rgba)
+    {
+        int r = (int)(rgba >> 24);
+        int g = (int)((rgba >> 16) & 0xFF);
+        int b = (int)((rgba >> 8) & 0xFF);
+        return g > r + 60 && g > b + 40;
+    }
+}
