@@ -83,7 +83,7 @@ public partial class GameSceneManager
         ShowFloatingText(WordPathPrefix + name, null, cellRootTransform.Transform.Position);
         // A shake still running would become the new rest position; finish it first.
         cellRootTransform.Transform.KillTweens(true);
-        cellRootTransform.Transform.ShakePosition(1f, 0.1f, 10, 20f, false).SetEase(Ease.Linear);
+        cellRootTransform.Transform.ShakePosition(1f, 0.1f, 10, 20f, false).SetEase(Ease.Linear).SetRecyclable();
     }
 
     /// <summary>Table of praise: the word (null for none), the tone (null for none) and the vibration.</summary>

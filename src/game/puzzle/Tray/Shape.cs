@@ -86,7 +86,7 @@ public class Shape : PoolObject
     public void BeginMove()
     {
         isMoving = true;
-        Transform.ScaleTo(Vector3.One, 0.2f);
+        Transform.ScaleTo(Vector3.One, 0.2f).SetRecyclable();
         foreach (Cell cell in cellList)
         {
             cell.BeginMove();

@@ -59,7 +59,7 @@ public partial class ShapeManager
         {
             if (shapeArray[i] is { } shape && shape != held)
             {
-                shape.Transform.MoveTo(SlotPosition(i), SlotMoveSeconds).SetEase(TweenManager.DefaultEase);
+                shape.Transform.MoveTo(SlotPosition(i), SlotMoveSeconds).SetEase(TweenManager.DefaultEase).SetRecyclable();
             }
         }
     }
@@ -91,8 +91,8 @@ public partial class ShapeManager
     {
         shape.HidShadow();
         shape.Transform.KillTweens();
-        shape.Transform.ScaleTo(SHAPE_SCALE, ReturnSeconds);
-        shape.Transform.MoveTo(SlotPosition(shape.indexInArray), ReturnSeconds);
+        shape.Transform.ScaleTo(SHAPE_SCALE, ReturnSeconds).SetRecyclable();
+        shape.Transform.MoveTo(SlotPosition(shape.indexInArray), ReturnSeconds).SetRecyclable();
         AudioManager.Instance?.PlayTone("back");
     }
 

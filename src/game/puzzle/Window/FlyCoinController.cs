@@ -90,8 +90,8 @@ public sealed class FlyCoinController
             float duration = Rng.Range(flyTime - FlyTimeSpread, flyTime + FlyTimeSpread);
             longest = MathF.Max(longest, duration);
             item.KillTweens();
-            item.ScaleTo(LandingScale, ScaleTime).SetEase(Ease.InExpo);
-            item.MoveTo(landing, duration).SetEase(Ease.InExpo);
+            item.ScaleTo(LandingScale, ScaleTime).SetEase(Ease.InExpo).SetRecyclable();
+            item.MoveTo(landing, duration).SetEase(Ease.InExpo).SetRecyclable();
         }
         // Every item lands before the burst is put away, so none vanishes half-way.
         yield return new WaitForSeconds(longest);

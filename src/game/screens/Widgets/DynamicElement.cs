@@ -51,7 +51,7 @@ public sealed class DynamicElement : PoolObject
             DynamicTextType.ZoomUp => Transform.ScaleTo(ZoomScale, duration),
             _ => Transform.MoveBy(new Vector3(0f, r, 0f), duration),
         };
-        tween.OnComplete(remove ??= Remove);
+        tween.OnComplete(remove ??= Remove).SetRecyclable();
         if (word is not null && Label is { } label)
         {
             label.Content = word;
