@@ -127,13 +127,13 @@ public sealed partial class PlayerBot
     /// The prop's button while the player has some, else its video offer (a rewarded video earns one); null when
     /// neither can be tapped now or the offer still waits for a video to load.
     /// </summary>
-    private static Node? Usable(Button? prop, Button? videoOffer, int count)
+    private Node? Usable(Button? prop, Button? videoOffer, int count)
     {
         if (count > 0)
         {
             return prop is not null && Tappable(prop.Node) ? prop.Node : null;
         }
-        if (videoOffer is null || videoOffer.Node.GetComponent<ButtonAds>() is { IsLoading: true })
+        if (videoOffer is null || videoOffer.Node.GetComponent<ButtonAds>() is { IsLoading: true } || !Chance(VideoChance))
         {
             return null;
         }

@@ -15,8 +15,8 @@ using TrelGame;
 /// </summary>
 public sealed partial class PlayerBot : Component
 {
-    /// <summary>Chance that the bot answers a dialog with its video.</summary>
-    public const float VideoChance = 0.35f;
+    /// <summary>Chance that the bot answers a dialog with its video, unless told otherwise.</summary>
+    public const float DefaultVideoChance = 0.35f;
 
     /// <summary>Chance that the bot uses a prop when one would help.</summary>
     public const float PropChance = 0.5f;
@@ -38,6 +38,9 @@ public sealed partial class PlayerBot : Component
     public static PlayerBot? Instance { get; private set; }
 
     public BotPace Pace { get; set; } = BotPace.Headless;
+
+    /// <summary>Chance that the bot answers a dialog, or gets a prop it has run out of, with a video.</summary>
+    public float VideoChance { get; set; } = DefaultVideoChance;
 
     /// <summary>Drops anywhere a shape fits instead of where it plays best: stages are lost and retried more often.</summary>
     public bool Careless { get; set; }
