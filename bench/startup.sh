@@ -2,7 +2,9 @@
 # Start-up time of the game against a bare raylib window of the same size, several runs each, in turns.
 # "first frame" is read from each program's own log line (process start to the first presented frame);
 # "wall" is the whole run, start to exit, measured here. Without a display it runs itself under xvfb-run.
-#   bench/startup.sh [RUNS]        (default 10; set NO_BUILD=1 to skip the Release build)
+# "game" is the Release build that `dotnet run` starts (compiled as it runs); "shipped" is the ReadyToRun
+# publish of README's release command (compiled ahead).
+#   bench/startup.sh [RUNS]        (default 10; set NO_BUILD=1 to skip the builds)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -19,9 +21,12 @@ fi
 if [ -z "${NO_BUILD:-}" ]; then
   dotnet build src/app/Trel.App.csproj -c Release -v quiet -nologo >/dev/null
   dotnet build bench/BareRaylib/BareRaylib.csproj -c Release -v quiet -nologo >/dev/null
+  dotnet publish src/app/Trel.App.csproj -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true \
+    -o bench/out/shipped -v quiet -nologo >/dev/null
 fi
 
 game=(dotnet src/app/bin/Release/net10.0/TrelBlocks.dll --quit-after 1)
+shipped=(dotnet bench/out/shipped/TrelBlocks.dll --quit-after 1)
 bare=(dotnet bench/BareRaylib/bin/Release/net10.0/BareRaylib.dll)
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
@@ -40,9 +45,11 @@ measure() { # name, command...: appends "first wall" to $work/name
 
 # One unmeasured run of each warms the disk cache.
 measure warm "${game[@]}" --data-dir "$work/data"
+measure warm "${shipped[@]}" --data-dir "$work/data"
 measure warm "${bare[@]}"
 for _ in $(seq "$runs"); do
   measure game "${game[@]}" --data-dir "$work/data"
+  measure shipped "${shipped[@]}" --data-dir "$work/data"
   measure bare "${bare[@]}"
 done
 
@@ -51,7 +58,7 @@ stats() { # column of numbers on stdin -> "median (min-max)"
 }
 
 printf '%-12s %-24s %-24s\n' "program" "first frame, median" "wall to exit, median"
-for name in game bare; do
+for name in game shipped bare; do
   printf '%-12s %-24s %-24s\n' "$name" "$(cut -d' ' -f1 "$work/$name" | stats)" "$(cut -d' ' -f2 "$work/$name" | stats)"
 done
-echo "($runs runs each, window 450 x 800, $(nproc) cores; game = TrelBlocks to its first frame of the game scene)"
+echo "($runs runs each, window 450 x 800, $(nproc) cores; game and shipped = TrelBlocks to its first frame of the game scene)"

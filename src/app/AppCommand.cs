@@ -27,6 +27,8 @@ public static class AppCommand
         var headless = new Option<bool>("--headless") { Description = "run the frame loop without a window, in fixed 1/60 s steps, for --quit-after seconds" };
         var bot = new Option<bool>("--bot") { Description = "an automated player drives the game" };
         var traceInput = new Option<bool>("--trace-input") { Description = "log every touch that begins or ends and every Back key" };
+        var videoSeconds = new Option<double?>("--video-seconds") { Description = "length of a rewarded video of the ad stand-in (default 16)" };
+        var noFill = new Option<bool>("--ads-no-fill") { Description = "every ad load of the ad stand-in fails with no fill" };
 
         window.Validators.Add(result =>
         {
@@ -34,6 +36,13 @@ public static class AppCommand
             if (text is not null && !WindowSize.TryParse(text, out _, out string error))
             {
                 result.AddError(error);
+            }
+        });
+        videoSeconds.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<double?>() is < 0 or double.NaN)
+            {
+                result.AddError("--video-seconds takes a number of seconds, 0 or more");
             }
         });
         quitAfter.Validators.Add(result =>
@@ -54,6 +63,8 @@ public static class AppCommand
         root.Options.Add(headless);
         root.Options.Add(bot);
         root.Options.Add(traceInput);
+        root.Options.Add(videoSeconds);
+        root.Options.Add(noFill);
         var settingOptions = new List<(Option<string> Option, string Setting)>();
         foreach ((string name, string setting, string description) in BuildSettingOptions)
         {
@@ -100,6 +111,8 @@ public static class AppCommand
                 Headless = parse.GetValue(headless),
                 Bot = parse.GetValue(bot),
                 TraceInput = parse.GetValue(traceInput),
+                VideoSeconds = parse.GetValue(videoSeconds),
+                AdsNoFill = parse.GetValue(noFill),
                 BuildSettings = builds,
             });
         });

@@ -1,6 +1,7 @@
 using Trel.Desktop.Window;
 using Trel.Platform.Core;
 using Trel.Platform.Diagnostics;
+using Trel.Platform.Services.Ads;
 using Trel.Platform.Storage;
 using TrelGame;
 
@@ -39,6 +40,7 @@ public static class GameLauncher
             // The values stay out of the log: they hold keys.
             BuildSettings.Set(pair.Key, pair.Value);
         }
+        ApplyAdSettings(settings);
         LaunchOptions.Bot = settings.Bot;
         LaunchOptions.Windowed = !settings.Headless;
         Log.Info($"Trel Blocks starting; data in {AppPaths.DataDir}, resources in {AppPaths.ResourcesDir}");
@@ -61,6 +63,19 @@ public static class GameLauncher
             return status == 0 ? 1 : status;
         }
         return status;
+    }
+
+    private static void ApplyAdSettings(LaunchSettings settings)
+    {
+        if (settings.VideoSeconds is { } seconds)
+        {
+            AdMediation.RewardedVideoSeconds = (float)seconds;
+        }
+        if (settings.AdsNoFill)
+        {
+            AdMediation.FailAllLoads(AdErrorCodes.NoFill);
+            Log.Info("every ad load fails with no fill (--ads-no-fill)");
+        }
     }
 
     private static int RunHeadless(LaunchSettings settings)

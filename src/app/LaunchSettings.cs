@@ -21,6 +21,12 @@ public sealed record LaunchSettings
 
     public bool TraceInput { get; init; }
 
+    /// <summary>Length of a rewarded video of the ad stand-in; null keeps its default.</summary>
+    public double? VideoSeconds { get; init; }
+
+    /// <summary>Every ad load fails with no fill, to try the game's answers to missing ads.</summary>
+    public bool AdsNoFill { get; init; }
+
     /// <summary>Build settings given as options, by their names in the build settings ("DataKey", …).</summary>
     public IReadOnlyDictionary<string, string> BuildSettings { get; init; } = new Dictionary<string, string>();
 }

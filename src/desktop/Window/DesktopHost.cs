@@ -35,15 +35,24 @@ public sealed class DesktopHost
         this.options = options;
     }
 
-    /// <summary>Runs until the end; <paramref name="boot"/> builds the game once the window, fonts and sound are ready.</summary>
+    /// <summary>
+    /// Runs until the end. <paramref name="boot"/> builds the game on another thread while the window opens, so it
+    /// must not draw or measure text; its frames start once the window, fonts and sound are ready.
+    /// </summary>
     public int Run(Action boot)
     {
         RaylibLog.Install();
         Task<FontRaster?> mainFont = FontLibrary.StartMainFont();
+        // Opening the window takes a good part of start-up; the boot needs no window, so it runs meanwhile.
+        // The engine still has one thread at a time: the boot's, then the frame loop's once the boot has returned.
+        Screen.Width = options.Width;
+        Screen.Height = options.Height;
+        Task booting = Task.Factory.StartNew(boot, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
+            booting.GetAwaiter().GetResult();
             Log.Error("the window could not be opened (is a display available?)");
             return HostExitCodes.NoWindow;
         }
@@ -64,8 +73,8 @@ public sealed class DesktopHost
         AudioOut.Backend = audio;
         try
         {
+            booting.GetAwaiter().GetResult();
             UpdateScreenSize();
-            boot();
             return Loop(new DrawListRenderer(textures, fonts), textures, audio);
         }
         finally

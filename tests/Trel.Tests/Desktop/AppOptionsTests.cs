@@ -10,6 +10,7 @@ public sealed class AppOptionsTests
     [InlineData("--headless")]
     [InlineData("--screenshot", "x.png")]
     [InlineData("--seed", "many")]
+    [InlineData("--video-seconds", "-2")]
     public void Bad_options_are_refused_with_a_message(params string[] args)
     {
         using var tmp = new TempFolder();
@@ -54,6 +55,20 @@ public sealed class AppOptionsTests
         string logFile = File.ReadAllText(Path.Combine(tmp["data"], "logs", "trelblocks.log"));
         Assert.Contains("GameData/TableData/gamedata", logFile, StringComparison.Ordinal);
         Assert.Contains("cannot be deciphered", logFile, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void With_no_ad_ever_loading_the_bot_still_clears_stages_and_no_video_reward_is_paid()
+    {
+        using var tmp = new TempFolder();
+        AppResult result = AppRunner.Run("", tmp.Path,
+            "--data-dir", tmp["data"], "--headless", "--quit-after", "300", "--seed", "3", "--bot", "--ads-no-fill");
+
+        Assert.True(result.ExitCode == 0, $"exit status {result.ExitCode}; log:\n{result.Error}");
+        var profile = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(tmp["data"], "json", "Profile_0")));
+        Assert.True(profile.Value<int>("stage") > 1, profile.ToString());
+        Assert.Equal(0, profile.Value<int>("adsCount"));
+        Assert.Equal(0.0, profile.Value<double>("dollar"));
     }
 
     private static string ShippedDataKey()
