@@ -3,7 +3,10 @@ namespace Trel.Platform.Audio;
 /// <summary>The headless audio output: records what was played so tests can read it.</summary>
 public sealed class RecordingAudioBackend : IAudioBackend
 {
-    public List<(string Clip, float Volume, int Frame)> OneShots { get; } = new();
+    /// <summary>A long headless run keeps only the newest plays; the older half goes when the record is full.</summary>
+    public const int MaxRecorded = 4096;
+
+    public List<(string Clip, float Volume, int Frame)> OneShots { get; } = new(MaxRecorded);
 
     public string? Music { get; private set; }
 
@@ -19,7 +22,14 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public bool Available => true;
 
-    public void PlayOneShot(AudioClip clip, float volume) => OneShots.Add((clip.Name, volume, Timing.Time.FrameCount));
+    public void PlayOneShot(AudioClip clip, float volume)
+    {
+        if (OneShots.Count == MaxRecorded)
+        {
+            OneShots.RemoveRange(0, MaxRecorded / 2);
+        }
+        OneShots.Add((clip.Name, volume, Timing.Time.FrameCount));
+    }
 
     public void PlayMusic(AudioClip clip, float volume, bool loop)
     {
