@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Newtonsoft.Json;
 using Trel.Platform.Diagnostics;
 using Trel.Platform.Storage;
@@ -16,7 +18,7 @@ public static class GameWarmUp
     {
         try
         {
-            Parallel.Invoke(WarmReaders, WarmSprites, WarmWeb);
+            Parallel.Invoke(WarmReaders, WarmSprites, WarmWeb, WarmCode);
         }
         catch (Exception e)
         {
@@ -49,6 +51,39 @@ public static class GameWarmUp
             // Refused, as expected.
         }
     }
+
+    /// <summary>Compiles the game's and the engine's own methods ahead of their first call.</summary>
+    private static void WarmCode()
+    {
+        var methods = new List<RuntimeMethodHandle>();
+        foreach (Type type in new[] { typeof(GameEntry).Assembly, typeof(Trel.Platform.Scene.Engine).Assembly }.SelectMany(a => a.GetTypes()))
+        {
+            if (type.ContainsGenericParameters)
+            {
+                continue;
+            }
+            foreach (MethodBase method in type.GetMethods(Flags).Cast<MethodBase>().Concat(type.GetConstructors(Flags)))
+            {
+                if (!method.IsAbstract && !method.ContainsGenericParameters && method.DeclaringType == type && method.GetMethodBody() is not null)
+                {
+                    methods.Add(method.MethodHandle);
+                }
+            }
+        }
+        Parallel.ForEach(methods, handle =>
+        {
+            try
+            {
+                RuntimeHelpers.PrepareMethod(handle);
+            }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException or BadImageFormatException or TypeLoadException)
+            {
+                // Left to be compiled on first call.
+            }
+        });
+    }
+
+    private const BindingFlags Flags = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
     private static void WarmSprites() =>
         Parallel.ForEach(SpriteArt.Names, name => _ = SpriteArt.Get(name)?.Texture.Rgba);
