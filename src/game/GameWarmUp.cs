@@ -7,11 +7,16 @@ using TrelGame;
 
 /// <summary>
 /// Start-up work that touches no game state, run on worker threads while the window opens: the first use
-/// of the JSON reader, the cipher and the HTTP stack (their code is compiled on first use), and the pixels of every sprite,
-/// which the first frames would otherwise draw one by one.
+/// of the JSON reader, the cipher and the HTTP stack, the compiling of the game's own methods, and the pixels of
+/// every sprite, which the first frames would otherwise draw one by one.
 /// </summary>
 public static class GameWarmUp
 {
+    private const BindingFlags Flags = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+
+    // The window's GL driver starts its own threads meanwhile; a quarter of the cores leaves it room.
+    private static readonly ParallelOptions Limited = new() { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 4) };
+
     public static Task Begin() => Task.Run(Run);
 
     private static void Run()
@@ -70,7 +75,7 @@ public static class GameWarmUp
                 }
             }
         }
-        Parallel.ForEach(methods, handle =>
+        Parallel.ForEach(methods, Limited, handle =>
         {
             try
             {
@@ -83,8 +88,6 @@ public static class GameWarmUp
         });
     }
 
-    private const BindingFlags Flags = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
-
     private static void WarmSprites() =>
-        Parallel.ForEach(SpriteArt.Names, name => _ = SpriteArt.Get(name)?.Texture.Rgba);
+        Parallel.ForEach(SpriteArt.Names, Limited, name => _ = SpriteArt.Get(name)?.Texture.Rgba);
 }
