@@ -22,32 +22,17 @@ public sealed class DragWindowTests
         using var tmp = new TempFolder();
         using var game = new GameWindowSession(display.Display, tmp.Path, "--seed", "5");
 
-        WaitFor(game, png => IsGreen(png.Pixel(Start.X, Start.Y)), "the home screen's start button");
+        game.WaitForPicture(png => WindowPixels.IsButtonGreen(png.Pixel(Start.X, Start.Y)), "the home screen's start button");
         game.Click(Start.X, Start.Y);
-        PngReader before = WaitFor(game, png => BlockPixelsOnBoard(png) == 0 && FindBlock(png, FirstSlot, 45) is not null, "the empty board and the tray");
+        PngReader before = game.WaitForPicture(png => BlockPixelsOnBoard(png) == 0 && FindBlock(png, FirstSlot, 45) is not null, "the empty board and the tray");
         (int X, int Y) grip = FindBlock(before, FirstSlot, 45)!.Value;
 
         game.Drag(grip.X, grip.Y, BoardCentre.X, BoardCentre.Y, steps: 12);
         // A shape let go where it cannot land flies back to the tray within 0.4 s: look after that.
         Thread.Sleep(1000);
 
-        PngReader after = WaitFor(game, png => BlockPixelsOnBoard(png) > 1000, "blocks on the board");
+        PngReader after = game.WaitForPicture(png => BlockPixelsOnBoard(png) > 1000, "blocks on the board");
         Assert.True(BlockPixelsOnBoard(after) > 1000);
-    }
-
-    private static PngReader WaitFor(GameWindowSession game, Func<PngReader, bool> shows, string what)
-    {
-        for (int i = 0; i < 40; i++)
-        {
-            PngReader png = PngReader.Read(game.Screenshot());
-            if (shows(png))
-            {
-                return png;
-            }
-            Thread.Sleep(250);
-        }
-        Assert.Fail($"the window never showed {what}; log:\n{game.Log}");
-        return null!;
     }
 
     /// <summary>Brightly coloured block pixels inside the board (tiles and frame are dull blues).</summary>
@@ -88,13 +73,5 @@ public sealed class DragWindowTests
         int min = Math.Min(r, Math.Min(g, b));
         // Saturated and bright; the board's tiles and frame are darker or greyer blues.
         return max - min > 90 && max > 150 && !(b > r && b > g && r > 90);
-    }
-
-    private static bool IsGreen(uint rgba)
-    {
-        int r = (int)(rgba >> 24);
-        int g = (int)((rgba >> 16) & 0xFF);
-        int b = (int)((rgba >> 8) & 0xFF);
-        return g > r + 60 && g > b + 40;
     }
 }

@@ -110,6 +110,22 @@ public sealed class GameWindowSession : IDisposable
         return found!;
     }
 
+    /// <summary>Captures the window until a capture shows what is wanted (about ten seconds), and returns that capture.</summary>
+    public PngReader WaitForPicture(Func<PngReader, bool> shows, string what)
+    {
+        for (int i = 0; i < 40; i++)
+        {
+            PngReader png = PngReader.Read(Screenshot());
+            if (shows(png))
+            {
+                return png;
+            }
+            Thread.Sleep(250);
+        }
+        Assert.Fail($"the window never showed {what}; log:\n{Log}");
+        return null!;
+    }
+
     public void WaitForLog(string text) => WaitUntil(() => Log.Contains(text, StringComparison.Ordinal), $"'{text}' in the log");
 
     /// <summary>Ends the game. (Without a window manager there is no polite close for an X window.)</summary>

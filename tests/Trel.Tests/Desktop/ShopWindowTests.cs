@@ -40,34 +40,19 @@ public sealed class ShopWindowTests
             + "\"daojuCoun1\":0,\"daojuCoun2\":0,\"daojuCoun3\":0}");
         using var game = new GameWindowSession(display.Display, tmp.Path);
 
-        WaitForPicture(game, png => IsButtonGreen(png.Pixel(Start.X, Start.Y)), "the home screen's start button");
+        game.WaitForPicture(png => WindowPixels.IsButtonGreen(png.Pixel(Start.X, Start.Y)), "the home screen's start button");
         game.Click(Start.X, Start.Y);
-        PngReader before = WaitForPicture(game, BoardShown, "the board of stage one");
+        PngReader before = game.WaitForPicture(BoardShown, "the board of stage one");
         game.Click(ShopBag.X, ShopBag.Y);
-        WaitForPicture(game, png => IsButtonGreen(png.Pixel(BuyBomb.X, BuyBomb.Y)), "the shop's bomb button");
+        game.WaitForPicture(png => WindowPixels.IsButtonGreen(png.Pixel(BuyBomb.X, BuyBomb.Y)), "the shop's bomb button");
         game.Click(BuyBomb.X, BuyBomb.Y);
         game.Click(CloseShop.X, CloseShop.Y);
-        PngReader after = WaitForPicture(game, png => BoardShown(png) && Changed(before, png, TopBar, 220, 38) > 40, "the coin counter's new balance");
+        PngReader after = game.WaitForPicture(png => BoardShown(png) && Changed(before, png, TopBar, 220, 38) > 40, "the coin counter's new balance");
         Assert.True(Changed(before, after, BombBadge, 18, 18) > 30, "the bomb's count badge did not change");
 
         string stored = File.ReadAllText(profile);
         Assert.Contains("\"daojuCoun1\":3", stored, StringComparison.Ordinal);
         Assert.Contains("\"coin\":700", stored, StringComparison.Ordinal);
-    }
-
-    private static PngReader WaitForPicture(GameWindowSession game, Func<PngReader, bool> shows, string what)
-    {
-        for (int i = 0; i < 40; i++)
-        {
-            PngReader png = PngReader.Read(game.Screenshot());
-            if (shows(png))
-            {
-                return png;
-            }
-            Thread.Sleep(250);
-        }
-        Assert.Fail($"the window never showed {what}; log:\n{game.Log}");
-        return null!;
     }
 
     /// <summary>How many pixels differ clearly within half-sizes around a point.</summary>
@@ -88,14 +73,6 @@ public sealed class ShopWindowTests
         return changed;
     }
 
-    private static bool IsButtonGreen(uint rgba)
-    {
-        int r = (int)(rgba >> 24);
-        int g = (int)((rgba >> 16) & 0xFF);
-        int b = (int)((rgba >> 8) & 0xFF);
-        return g > r + 60 && g > b + 40;
-    }
-
     // The board's two tile colours fill the middle of the window only while nothing covers it.
     private static bool BoardShown(PngReader png)
     {
@@ -105,17 +82,9 @@ public sealed class ShopWindowTests
             for (int x = png.Width / 8; x < png.Width * 7 / 8; x += 2)
             {
                 uint rgb = png.Pixel(x, y) >> 8;
-                tiles += Near(rgb, 0x26305C) || Near(rgb, 0x2E3A6E) ? 1 : 0;
+                tiles += WindowPixels.Near(rgb, 0x26305C) || WindowPixels.Near(rgb, 0x2E3A6E) ? 1 : 0;
             }
         }
         return tiles > png.Width * png.Height / 40;
-    }
-
-    private static bool Near(uint rgb, uint want)
-    {
-        int Channel(uint v, int shift) => (int)((v >> shift) & 0xFF);
-        return Math.Abs(Channel(rgb, 16) - Channel(want, 16)) <= 6
-            && Math.Abs(Channel(rgb, 8) - Channel(want, 8)) <= 6
-            && Math.Abs(Channel(rgb, 0) - Channel(want, 0)) <= 6;
     }
 }

@@ -56,32 +56,11 @@ public sealed class WindowTests
 
         // The play button sits in the lower middle of the home screen; this point is left of its caption.
         (int x, int y) play = (120, 570);
-        WaitForPicture(game, png => IsButtonGreen(png.Pixel(play.x, play.y)), "the home screen's play button");
+        game.WaitForPicture(png => WindowPixels.IsButtonGreen(png.Pixel(play.x, play.y)), "the home screen's play button");
         game.Click(play.x, play.y);
         string reason = "";
-        WaitForPicture(game, png => BoardShown(png, out reason), "the board of stage one");
+        game.WaitForPicture(png => BoardShown(png, out reason), "the board of stage one");
         Assert.True(reason.Length == 0, reason);
-    }
-
-    private static void WaitForPicture(GameWindowSession game, Func<PngReader, bool> shows, string what)
-    {
-        for (int i = 0; i < 40; i++)
-        {
-            if (shows(PngReader.Read(game.Screenshot())))
-            {
-                return;
-            }
-            Thread.Sleep(250);
-        }
-        Assert.Fail($"the window never showed {what}; log:\n{game.Log}");
-    }
-
-    private static bool IsButtonGreen(uint rgba)
-    {
-        int r = (int)(rgba >> 24);
-        int g = (int)((rgba >> 16) & 0xFF);
-        int b = (int)((rgba >> 8) & 0xFF);
-        return g > r + 60 && g > b + 40;
     }
 
     // Counts the board's two tile colours and the frame colour in the middle band of the window.
@@ -95,8 +74,8 @@ public sealed class WindowTests
             for (int x = 0; x < png.Width; x++)
             {
                 uint rgb = png.Pixel(x, y) >> 8;
-                dark += Near(rgb, 0x26305C) ? 1 : 0;
-                light += Near(rgb, 0x2E3A6E) ? 1 : 0;
+                dark += WindowPixels.Near(rgb, 0x26305C) ? 1 : 0;
+                light += WindowPixels.Near(rgb, 0x2E3A6E) ? 1 : 0;
                 frame += IsFrameBlue(rgb) ? 1 : 0;
             }
         }
@@ -117,13 +96,5 @@ public sealed class WindowTests
         uint g = (rgb >> 8) & 0xFF;
         uint b = rgb & 0xFF;
         return b >= 180 && r is >= 90 and <= 170 && g is >= 100 and <= 180;
-    }
-
-    private static bool Near(uint rgb, uint want)
-    {
-        int Channel(uint v, int shift) => (int)((v >> shift) & 0xFF);
-        return Math.Abs(Channel(rgb, 16) - Channel(want, 16)) <= 6
-            && Math.Abs(Channel(rgb, 8) - Channel(want, 8)) <= 6
-            && Math.Abs(Channel(rgb, 0) - Channel(want, 0)) <= 6;
     }
 }

@@ -1,0 +1,23 @@
+namespace Trel.Tests.Desktop;
+
+/// <summary>Colour checks on window captures (pixels as RGBA).</summary>
+public static class WindowPixels
+{
+    /// <summary>The green of the game's primary buttons (START, buy).</summary>
+    public static bool IsButtonGreen(uint rgba)
+    {
+        int r = (int)(rgba >> 24);
+        int g = (int)((rgba >> 16) & 0xFF);
+        int b = (int)((rgba >> 8) & 0xFF);
+        return g > r + 60 && g > b + 40;
+    }
+
+    /// <summary>Each channel of an RGB value within 6 of the wanted one.</summary>
+    public static bool Near(uint rgb, uint want)
+    {
+        static int Channel(uint v, int shift) => (int)((v >> shift) & 0xFF);
+        return Math.Abs(Channel(rgb, 16) - Channel(want, 16)) <= 6
+            && Math.Abs(Channel(rgb, 8) - Channel(want, 8)) <= 6
+            && Math.Abs(Channel(rgb, 0) - Channel(want, 0)) <= 6;
+    }
+}
