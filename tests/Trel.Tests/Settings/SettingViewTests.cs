@@ -17,22 +17,41 @@ public sealed class SettingViewTests : IDisposable
 
     private static Vector2 PositionOf(SettingView view, string path) => Child(view, path).RectTransform.AnchoredPosition;
 
-    [Fact]
-    public void The_sound_switch_flips_sound_and_music_each_on_its_own()
+    [Theory]
+    [InlineData("sounds")]
+    [InlineData("music")]
+    public void Sound_and_music_each_have_a_switch_of_their_own_and_its_icon_follows_it(string row)
     {
         world.Audio.SoundStatus = true;
+        world.Audio.MusicStatus = true;
+        SettingView view = Open<SettingView>(new SettingViewContext());
+        string other = row == "sounds" ? "music" : "sounds";
+        Assert.False(Child(view, row + "/btn/Image").ActiveSelf);
+        Assert.False(Child(view, row + "/icon/off").ActiveSelf);
+
+        Tap(Child(view, row + "/btn"));
+
+        bool soundOn = row != "sounds";
+        Assert.Equal((soundOn, !soundOn), (world.Audio.SoundStatus, world.Audio.MusicStatus));
+        Assert.Equal((soundOn ? 1 : 0, soundOn ? 0 : 1), (SettingsStore.GetInt(AudioManager.SoundKey, -1), SettingsStore.GetInt(AudioManager.MusicKey, -1)));
+        Assert.True(Child(view, row + "/btn/Image").ActiveSelf);
+        Assert.True(Child(view, row + "/icon/off").ActiveSelf);
+        Assert.False(Child(view, other + "/btn/Image").ActiveSelf);
+        Assert.False(Child(view, other + "/icon/off").ActiveSelf);
+        Tap(Child(view, row + "/btn"));
+        Assert.True(world.Audio.SoundStatus && world.Audio.MusicStatus);
+        Assert.False(Child(view, row + "/icon/off").ActiveSelf);
+    }
+
+    [Fact]
+    public void Switches_that_are_off_show_struck_icons_when_the_settings_open()
+    {
+        world.Audio.SoundStatus = false;
         world.Audio.MusicStatus = false;
         SettingView view = Open<SettingView>(new SettingViewContext());
-        Assert.False(Child(view, "sounds/btn/Image").ActiveSelf);
 
-        Tap(Child(view, "sounds/btn"));
-
-        Assert.Equal((false, true), (world.Audio.SoundStatus, world.Audio.MusicStatus));
-        Assert.True(Child(view, "sounds/btn/Image").ActiveSelf);
-        Assert.Equal((0, 1), (SettingsStore.GetInt(AudioManager.SoundKey, -1), SettingsStore.GetInt(AudioManager.MusicKey, -1)));
-        Tap(Child(view, "sounds/btn"));
-        Assert.Equal((true, false), (world.Audio.SoundStatus, world.Audio.MusicStatus));
-        Assert.False(Child(view, "sounds/btn/Image").ActiveSelf);
+        Assert.True(Child(view, "sounds/icon/off").ActiveSelf && Child(view, "music/icon/off").ActiveSelf);
+        Assert.True(Child(view, "sounds/btn/Image").ActiveSelf && Child(view, "music/btn/Image").ActiveSelf);
     }
 
     [Fact]
@@ -95,13 +114,13 @@ public sealed class SettingViewTests : IDisposable
     }
 
     [Fact]
-    public void Once_rated_the_entry_is_hidden_with_one_layout_on_first_enter_and_another_on_resume()
+    public void Once_rated_the_entry_is_hidden_and_the_rows_close_up_on_enter_and_on_resume()
     {
         RatingState.AllowRate = false;
         SettingView view = Open<SettingView>(new SettingViewContext());
 
         Assert.False(Child(view, "rate_us").ActiveSelf);
-        Assert.Equal((new Vector2(109, -174), new Vector2(201, -148)), (PositionOf(view, "user"), PositionOf(view, "update_btn")));
+        AssertRowsEvenlySpaced(view, "sounds", "music", "vibrate", "email", "user");
 
         Stack.Push(new SimpleDialogViewContext("covering", null));
         TestWorld.Step();
@@ -109,7 +128,52 @@ public sealed class SettingViewTests : IDisposable
         TestWorld.Step();
 
         Assert.False(Child(view, "rate_us").ActiveSelf);
-        Assert.Equal((new Vector2(109, -238), new Vector2(201, -227)), (PositionOf(view, "user"), PositionOf(view, "update_btn")));
+        AssertRowsEvenlySpaced(view, "sounds", "music", "vibrate", "email", "user");
+    }
+
+    [Fact]
+    public void Rows_are_evenly_spaced_the_user_row_is_aligned_and_the_panel_holds_them_all()
+    {
+        SettingView view = Open<SettingView>(new SettingViewContext());
+
+        AssertRowsEvenlySpaced(view, "sounds", "music", "vibrate", "email", "rate_us", "user");
+        Assert.Equal(PositionOf(view, "sounds/btn").X, PositionOf(view, "update_btn").X);
+        Assert.Equal(0f, PositionOf(view, "user").X);
+        Assert.Equal(PositionOf(view, "user").Y, PositionOf(view, "update_btn").Y);
+        Assert.Equal(PositionOf(view, "sounds/label").X, PositionOf(view, "user/label").X);
+        float panelBottom = PositionOf(view, "panel").Y - (Child(view, "panel").RectTransform.SizeDelta.Y / 2f);
+        Assert.True(panelBottom < PositionOf(view, "version").Y - 20f, $"panel bottom {panelBottom}");
+        Assert.True(PositionOf(view, "privacy").Y < PositionOf(view, "user").Y - 50f);
+    }
+
+    [Fact]
+    public void After_a_rating_is_submitted_the_settings_come_back_without_the_rate_row_and_without_a_gap()
+    {
+        SettingView view = Open<SettingView>(new SettingViewContext());
+        Vector2 rateRow = PositionOf(view, "rate_us");
+
+        Tap(Child(view, "rate_us/btn"));
+        RateView rate = View<RateView>(Stack.PeekOrNull()!);
+        Tap(Child(rate, "bg/Btn/btn2"));
+        Tap(Child(rate, "bg/Btn_rate"));
+        for (int i = 0; i < 60; i++)
+        {
+            TestWorld.Step();
+        }
+
+        Assert.True(view.Node.ActiveSelf);
+        Assert.False(Child(view, "rate_us").ActiveSelf);
+        Assert.Equal(rateRow, PositionOf(view, "user"));
+    }
+
+    private static void AssertRowsEvenlySpaced(SettingView view, params string[] rows)
+    {
+        float step = PositionOf(view, rows[0]).Y - PositionOf(view, rows[1]).Y;
+        Assert.True(step >= SettingRows.MinStep, $"step {step}");
+        for (int i = 1; i < rows.Length; i++)
+        {
+            Assert.Equal(step, PositionOf(view, rows[i - 1]).Y - PositionOf(view, rows[i]).Y, 0.01f);
+        }
     }
 
     [Fact]

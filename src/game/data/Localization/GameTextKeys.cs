@@ -109,6 +109,9 @@ public static class GameTextKeys
     /// <summary>"User ID"</summary>
     public const string UserId = "1057";
 
+    /// <summary>"Music"</summary>
+    public const string Music = "1058";
+
     /// <summary>"Enjoying the game? Please rate us!"</summary>
     public const string RateQuestion = "1060";
 
@@ -159,7 +162,7 @@ public static class GameTextKeys
         ExitQuestion, Ok, Cancel, Loading, Close, Stage, TotalScore, Shop, CashOut, Ranking, Settings, Bomb,
         Refresh, Rotate, Free, GameOver, Revive, NoThanks, StageClear, Claim, ClaimDouble, LuckyGift,
         WatchToCollect, BombInfo, RefreshInfo, RotateInfo, Sound, Vibration, RateUs, ContactUs, PrivacyPolicy,
-        TermsOfUse, SyncAccount, UserId, RateQuestion, Submit, Notice, GotIt, NoticeMessage, Wallet, Cash,
+        TermsOfUse, SyncAccount, UserId, Music, RateQuestion, Submit, Notice, GotIt, NoticeMessage, Wallet, Cash,
         Rewards, PaypalAccount, EmailAddress, CashRecords, NoRecords, Leaderboard, LuckyWheel, Spin,
     };
 }

@@ -119,6 +119,15 @@ internal sealed class IconArt
         canvas.Fill(ArtShape.Star(P(50, 53), 5, S(46), S(20)).Grow(S(-14f)).Move(new Vector2(0, S(-4))), Color.White, 0.3f, S(3));
     }
 
+    /// <summary>The star's outline only: an unchosen rating star.</summary>
+    public void StarOutline(Color colour)
+    {
+        ArtShape star = ArtShape.Star(P(50, 53), 5, S(46), S(20)).Grow(S(-2f));
+        ArtShape rim = star.Grow(S(3)).Subtract(star.Grow(S(-5)));
+        canvas.Fill(rim.Move(new Vector2(0, S(3))), Shadow, 1f, S(3));
+        canvas.Fill(rim, colour);
+    }
+
     public void Play(Color colour) =>
         Emboss(ArtShape.Polygon(P(38, 31), P(38, 69), P(69, 50)).Grow(S(5)), colour);
 
@@ -184,6 +193,24 @@ internal sealed class IconArt
             .Union(ArtShape.Polygon(P(30, 39), P(52, 22), P(52, 78), P(30, 61)).Grow(S(2)));
         ArtShape waves = ArtShape.Arc(P(54, 50), S(14), S(6), -45, 90).Union(ArtShape.Arc(P(54, 50), S(27), S(6), -50, 100));
         Emboss(speaker.Union(waves), colour);
+    }
+
+    /// <summary>Two joined eighth notes.</summary>
+    public void Music(Color colour)
+    {
+        ArtShape heads = ArtShape.Ellipse(P(30, 72), S(13), S(10)).Rotate(P(30, 72), -20)
+            .Union(ArtShape.Ellipse(P(70, 64), S(13), S(10)).Rotate(P(70, 64), -20));
+        ArtShape stems = ArtShape.Capsule(P(41, 70), P(41, 24), S(4)).Union(ArtShape.Capsule(P(81, 62), P(81, 16), S(4)));
+        ArtShape beam = ArtShape.Polygon(P(37, 20), P(85, 10), P(85, 24), P(37, 34));
+        Emboss(heads.Union(stems).Union(beam), colour);
+    }
+
+    /// <summary>A head and shoulders: the player's account.</summary>
+    public void User(Color colour)
+    {
+        ArtShape head = ArtShape.Circle(P(50, 34), S(16));
+        ArtShape shoulders = ArtShape.Ellipse(P(50, 84), S(32), S(26)).Intersect(ArtShape.Rect(P(0, 56).X, P(0, 56).Y, S(100), S(26)));
+        Emboss(head.Union(shoulders), colour);
     }
 
     public void Vibrate(Color colour)

@@ -13,6 +13,7 @@ internal static class IconSprites
         Add(registry, "icon_video", 64, i => i.Video());
         Add(registry, "icon_plus", 48, i => i.PlusBadge());
         Add(registry, "star", 96, i => i.Star(Palette.Coin));
+        Add(registry, "star_outline", 96, i => i.StarOutline(Palette.Coin));
         Add(registry, "icon_play", 96, i => i.Play(Color.White));
         Add(registry, "icon_close", 96, i => i.Cross(Color.White));
         Add(registry, "icon_check", 96, i => i.Check(Color.White));
@@ -21,6 +22,8 @@ internal static class IconSprites
         Add(registry, "icon_ranking", 96, i => i.Trophy(Color.White));
         Add(registry, "icon_wallet", 96, i => i.Wallet(Color.White));
         Add(registry, "icon_sound", 96, i => i.Sound(Color.White));
+        Add(registry, "icon_music", 96, i => i.Music(Color.White));
+        Add(registry, "icon_user", 96, i => i.User(Color.White));
         Add(registry, "icon_vibrate", 96, i => i.Vibrate(Color.White));
         Add(registry, "icon_mail", 96, i => i.Mail(Color.White));
         Add(registry, "icon_off", 96, i => i.Off());

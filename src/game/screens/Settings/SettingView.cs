@@ -1,25 +1,23 @@
-using System.Numerics;
 using Trel.Platform.Scene;
 using Trel.Platform.Ui;
 using TrelGame;
 
 /// <summary>
-/// The settings: sound and vibration switches, rating, support mail, account sync with the user id,
-/// privacy policy, terms of use and the version. Hidden while another view covers it.
+/// The settings: sound, music and vibration switches, rating, support mail, account sync with the user id,
+/// privacy policy, terms of use and the version, laid out as rows (<see cref="SettingRows"/>). Hidden
+/// while another view covers it.
 /// </summary>
 public sealed partial class SettingView : BaseView
 {
     public const string VersionPrefix = "version:";
 
-    // Where "user" and "update_btn" go once the rating entry is hidden, on the first enter and on resume.
-    public static readonly Vector2 UserPositionOnEnter = new(109f, -174f);
-    public static readonly Vector2 UpdatePositionOnEnter = new(201f, -148f);
-    public static readonly Vector2 UserPositionOnResume = new(109f, -238f);
-    public static readonly Vector2 UpdatePositionOnResume = new(201f, -227f);
-
     private Button backBtn = null!;
     private Button soundBtn = null!;
     private Node soundOffObj = null!;
+    private Node soundIconOff = null!;
+    private Button musicBtn = null!;
+    private Node musicOffObj = null!;
+    private Node musicIconOff = null!;
     private Button vibrateBtn = null!;
     private Node vibrateOffObj = null!;
     private Button rateUsBtn = null!;
@@ -33,13 +31,9 @@ public sealed partial class SettingView : BaseView
     public override void InitOnce(BaseContext context)
     {
         FindChildren();
-        soundOffObj.SetActive(!Audio.SoundStatus);
-        vibrateOffObj.SetActive(!Audio.VibrateStatus);
+        ShowSwitches();
         WireButtons();
-        if (!RatingState.AllowRate)
-        {
-            HideRating(UserPositionOnEnter, UpdatePositionOnEnter);
-        }
+        ArrangeRows();
         versionText.Content = VersionPrefix + BuildSettings.Version;
         uuidText.Content = Player.UserId;
     }
@@ -60,10 +54,7 @@ public sealed partial class SettingView : BaseView
     {
         base.OnResume(context);
         Show();
-        if (!RatingState.AllowRate)
-        {
-            HideRating(UserPositionOnResume, UpdatePositionOnResume);
-        }
+        ArrangeRows();
     }
 
     private static AudioManager Audio => AudioManager.Instance
@@ -78,6 +69,10 @@ public sealed partial class SettingView : BaseView
         backBtn = ButtonAt("back");
         soundBtn = ButtonAt("sounds/btn");
         soundOffObj = Node.FindRequired("sounds/btn/Image");
+        soundIconOff = Node.FindRequired("sounds/icon/off");
+        musicBtn = ButtonAt("music/btn");
+        musicOffObj = Node.FindRequired("music/btn/Image");
+        musicIconOff = Node.FindRequired("music/icon/off");
         vibrateBtn = ButtonAt("vibrate/btn");
         vibrateOffObj = Node.FindRequired("vibrate/btn/Image");
         rateUsBtn = ButtonAt("rate_us/btn");
@@ -97,11 +92,12 @@ public sealed partial class SettingView : BaseView
             PlayTone(ToneNames.ButtonClick);
         });
         soundBtn.AddListener(OnSoundClick);
+        musicBtn.AddListener(OnMusicClick);
         vibrateBtn.AddListener(() =>
         {
             AudioManager audio = Audio;
             audio.VibrateStatus = !audio.VibrateStatus;
-            vibrateOffObj.SetActive(!audio.VibrateStatus);
+            ShowSwitches();
             PlayTone(ToneNames.DiamondClick);
         });
         rateUsBtn.AddListener(() =>
@@ -127,14 +123,32 @@ public sealed partial class SettingView : BaseView
         });
     }
 
-    // Sound and music are flipped each on its own: one switch can leave them in opposite states.
+    // Sound and music have a switch each: turning the effects off leaves the music as it was.
     private void OnSoundClick()
     {
         AudioManager audio = Audio;
         audio.SoundStatus = !audio.SoundStatus;
-        audio.MusicStatus = !audio.MusicStatus;
-        soundOffObj.SetActive(!audio.SoundStatus);
+        ShowSwitches();
         PlayTone(ToneNames.DiamondClick);
+    }
+
+    private void OnMusicClick()
+    {
+        AudioManager audio = Audio;
+        audio.MusicStatus = !audio.MusicStatus;
+        ShowSwitches();
+        PlayTone(ToneNames.DiamondClick);
+    }
+
+    // Each switch shows its off mark, and its row's icon is struck through, while it is off.
+    private void ShowSwitches()
+    {
+        AudioManager audio = Audio;
+        soundOffObj.SetActive(!audio.SoundStatus);
+        soundIconOff.SetActive(!audio.SoundStatus);
+        musicOffObj.SetActive(!audio.MusicStatus);
+        musicIconOff.SetActive(!audio.MusicStatus);
+        vibrateOffObj.SetActive(!audio.VibrateStatus);
     }
 
     // The button stays off until the settings are opened again, so one visit syncs at most once.
@@ -145,11 +159,11 @@ public sealed partial class SettingView : BaseView
         SynchroUserData(() => uuidText.Content = Player.UserId);
     }
 
-    private void HideRating(Vector2 userPosition, Vector2 updatePosition)
+    // Once rated, the rating row goes and the rows below move up into its place.
+    private void ArrangeRows()
     {
-        Node.FindRequired("user").RectTransform.AnchoredPosition = userPosition;
-        updateBtn.Node.RectTransform.AnchoredPosition = updatePosition;
-        Node.FindRequired("rate_us").SetActive(false);
+        Node.FindRequired("rate_us").SetActive(RatingState.AllowRate);
+        SettingRows.Arrange(Node);
     }
 
     private Button ButtonAt(string path) => Node.FindRequired(path).GetRequiredComponent<Button>();
