@@ -1,6 +1,9 @@
+using Trel.Tests.TestSupport;
+
 namespace Trel.Tests.Desktop;
 
 /// <summary>The executable's options, run headless or refused before any window opens.</summary>
+[Trait(TestCategory.Trait, TestCategory.Process)]
 public sealed class AppOptionsTests
 {
     [Theory]

@@ -6,6 +6,7 @@ namespace Trel.Tests.Soak;
 
 /// <summary>The bot plays many stages headless, frame after frame, and the play's invariants are checked after every move.</summary>
 [Collection("World")]
+[Trait(TestCategory.Trait, TestCategory.Soak)]
 public sealed class BotSoakTests
 {
     public const int Stages = 50;
