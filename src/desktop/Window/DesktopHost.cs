@@ -58,6 +58,7 @@ public sealed class DesktopHost
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        MouseButtonEvents.Install();
 
         var fonts = new FontLibrary(mainFont);
         var textures = new TextureCache();

@@ -8,7 +8,7 @@ namespace Trel.Desktop.Window;
 /// <summary>
 /// Turns raylib's input into the platform's: the left mouse button is the first touch (pixels with the
 /// origin at the bottom left), Escape and Backspace are the Back key, typed characters go to a focused
-/// input field.
+/// input field. Button presses and releases are taken in the order they came (see <see cref="MouseButtonEvents"/>).
 /// </summary>
 public sealed class InputPump
 {
@@ -36,8 +36,16 @@ public sealed class InputPump
         {
             return;
         }
-        Vector2 position = ToScreen(Raylib.GetMousePosition(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        TouchInput.Feed(Raylib.IsMouseButtonDown(MouseButton.Left), position);
+        int ww = Raylib.GetScreenWidth();
+        int wh = Raylib.GetScreenHeight();
+        int rw = Raylib.GetRenderWidth();
+        int rh = Raylib.GetRenderHeight();
+        // Presses and releases in the order they came, then the pointer where it is now.
+        while (MouseButtonEvents.TryTake(out bool down, out Vector2 at))
+        {
+            TouchInput.Feed(down, ToScreen(at, ww, wh, rw, rh));
+        }
+        TouchInput.Feed(Raylib.IsMouseButtonDown(MouseButton.Left), ToScreen(Raylib.GetMousePosition(), ww, wh, rw, rh));
     }
 
     private void FeedKeys()

@@ -61,6 +61,15 @@ public sealed class GameWindowSession : IDisposable
         Thread.Sleep(100);
     }
 
+    /// <summary>A click whose press and release follow each other at once, as a touchpad tap does.</summary>
+    public void QuickClick(int x, int y)
+    {
+        MoveTo(x, y);
+        Thread.Sleep(100);
+        Xdotool("click", "1");
+        Thread.Sleep(100);
+    }
+
     /// <summary>Presses at one point, moves in steps to another and releases there.</summary>
     public void Drag(int fromX, int fromY, int toX, int toY, int steps = 10)
     {

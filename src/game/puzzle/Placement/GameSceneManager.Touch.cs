@@ -15,8 +15,9 @@ public partial class GameSceneManager
     {
         Vector3 w = ScreenToWorld(touchPosition);
         BoxCollider2D? hit = Physics2D.OverlapPoint(new Vector2(w.X, w.Y));
-        // Shape cells carry the collider; board and shadow cells have no shape above them.
-        Shape? shape = hit?.Node.Parent?.GetComponent<Shape>();
+        // Shape cells carry the collider; board and shadow cells have no shape above them. Between a shape's
+        // blocks, its slot of the tray takes the press.
+        Shape? shape = hit?.Node.Parent?.GetComponent<Shape>() ?? shapeManager.SlotShapeAt(new Vector2(w.X, w.Y));
         if (shape is null)
         {
             return;
