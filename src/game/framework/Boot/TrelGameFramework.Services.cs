@@ -9,6 +9,8 @@ public partial class TrelGameFramework
         ClaimTimerHelper.Instance.Init();
         PluginManager.Instance.Init();
         Node.AddComponent<AudioManager>();
+        Node.AddComponent<NetManager>();
+        Node.AddComponent<ServerController>();
         Node.AddComponent<RateManager>();
         LTLocalization.Init();
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Trel.Platform.Core;
+using TrelGame;
 
 /// <summary>Starting a stage: an empty board on the stage's map, a new tray, and the gift cell.</summary>
 public partial class GameSceneManager
@@ -7,6 +8,8 @@ public partial class GameSceneManager
     /// <summary>Starts the stage of the profile (also a restart of the same stage).</summary>
     public void StartStage()
     {
+        // A server copy that won while the last stage was played is applied here, before the board is built from it.
+        ServerController.Instance?.ApplyDeferredServerCopy();
         settling = false;
         stageOver = false;
         currentTouchShape = null;
@@ -27,6 +30,9 @@ public partial class GameSceneManager
             GiftBorn(Rng.Range(0, MAX_WIDTH), Rng.Range(0, MAX_HEIGHT));
         }
     }
+
+    /// <summary>True while a stage is on the board, that is from its start until the home screen is shown again.</summary>
+    public static bool IsStagePlaying => Instance is not null && !ContextManager.Instance.Holds<HomeViewContext>();
 
     /// <summary>Puts a gift cell on (x, y); the map is not consulted.</summary>
     public void GiftBorn(int x, int y) => PlaceCell(x, y, CellColors.Gift);

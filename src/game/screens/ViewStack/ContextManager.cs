@@ -77,6 +77,20 @@ public sealed class ContextManager
 
     public BaseContext? PeekOrNull() => _contextStack.Count > 0 ? _contextStack.Peek() : null;
 
+    /// <summary>Whether a context of the type is anywhere on the stack.</summary>
+    public bool Holds<T>()
+        where T : BaseContext
+    {
+        foreach (BaseContext context in _contextStack)
+        {
+            if (context is T)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Empties the stack without exiting any view; the view cache is untouched.</summary>
     public void Clear()
     {

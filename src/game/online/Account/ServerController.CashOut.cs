@@ -1,0 +1,95 @@
+using Trel.Platform.Diagnostics;
+using TrelGame;
+
+public sealed partial class ServerController
+{
+    private CashOutRequest? waitingForSync;
+    private CashOutRequest? inFlight;
+    private CashOutRequest? unsettled;
+
+    /// <summary>
+    /// Sends a cash-out request on the synchronised account. Before any synchronisation in this run the
+    /// account is synchronised first and the request follows; it is never sent without the player's user id.
+    /// </summary>
+    public void SendCashOutMsg(int type, string email)
+    {
+        CashOutRequest request = RequestFor(type, email);
+        NetManager? net = NetManager.Instance;
+        if (profile is null || net is null || !net.IsAuth())
+        {
+            waitingForSync = request;
+            StartSync();
+            return;
+        }
+        Send(request);
+    }
+
+    // A retry of a request whose outcome never reached the game (no answer, an HTTP error, an unreadable
+    // reply) carries the first attempt's key, so the server records it once; any other request gets a new key.
+    private CashOutRequest RequestFor(int type, string email)
+    {
+        if (unsettled is not null && unsettled.Type == type && unsettled.Email == email)
+        {
+            return unsettled;
+        }
+        return new CashOutRequest(type, email, Guid.NewGuid().ToString("N"));
+    }
+
+    private void SendWaitingCashOut()
+    {
+        CashOutRequest? request = waitingForSync;
+        waitingForSync = null;
+        if (request is not null)
+        {
+            Send(request);
+        }
+    }
+
+    private void Send(CashOutRequest request)
+    {
+        NetManager? net = NetManager.Instance;
+        Profile? player = profile;
+        if (net is null || player is null || string.IsNullOrEmpty(player.UserId))
+        {
+            Log.Warning(NoUserIdLog);
+            net?.ReportLocalFailure(ResultCodes.TransportFailure);
+            return;
+        }
+        inFlight = request;
+        unsettled = request;
+        net.SendMessage(
+            new Msg.CashOutData
+            {
+                UserId = player.UserId,
+                CashOutType = request.Type,
+                Email = request.Email,
+                AdsCount = player.AdsCount,
+                GameId = BuildSettings.ApplicationId,
+            },
+            request.IdempotencyKey);
+    }
+
+    private void OnResultCode(object message)
+    {
+        if (message is not Msg.ResultCode result)
+        {
+            return;
+        }
+        // A failed synchronisation ends the request waiting for it: the wallet has shown the failure.
+        waitingForSync = null;
+        if (inFlight is null)
+        {
+            return;
+        }
+        inFlight = null;
+        if (!IsOutcomeUnknown(result.Code))
+        {
+            unsettled = null;
+        }
+    }
+
+    private static bool IsOutcomeUnknown(string? code) =>
+        code is ResultCodes.TransportFailure or ResultCodes.HttpError or ResultCodes.DecodeFailure;
+
+    private sealed record CashOutRequest(int Type, string Email, string IdempotencyKey);
+}

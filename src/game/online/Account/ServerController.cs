@@ -1,0 +1,151 @@
+using Trel.Platform.Diagnostics;
+using Trel.Platform.Scene;
+using TrelGame;
+
+/// <summary>
+/// Synchronises the account with the game's server (the copy with the higher save counter wins) and sends
+/// cash-out requests on the synchronised account.
+/// </summary>
+public sealed partial class ServerController : Component
+{
+    public const string DeferredCopyLog = "account sync: the server's progress is applied when the stage in play ends";
+    public const string NoUserIdLog = "account sync: the server gave no user id; the cash-out is not sent";
+
+    private static ServerController? instance;
+
+    private Profile? profile;
+    private Action? synchroCallback;
+    private Msg.UserData? deferredServerCopy;
+
+    static ServerController()
+    {
+        Engine.Resetting += () => instance = null;
+    }
+
+    public static ServerController? Instance => instance;
+
+    /// <summary>The profile cached by the latest synchronisation of this run; none before it.</summary>
+    public Profile? SyncedProfile => profile;
+
+    /// <summary>Authenticates and settles the account; the callback runs once the server's account reply is handled.</summary>
+    public void SynchroUserData(Action? callback)
+    {
+        synchroCallback = callback;
+        StartSync();
+    }
+
+    /// <summary>The server's account reply: local progress that is as new or newer is uploaded, else the server's applied.</summary>
+    public void AuthHandler(object message)
+    {
+        if (message is not Msg.UserData data)
+        {
+            return;
+        }
+        Profile player = profile ??= CurrentProfile();
+        player.UserId = data.UserId ?? "";
+        if (player.Version >= data.Version)
+        {
+            Upload(player);
+        }
+        else if (!string.IsNullOrEmpty(data.GameData))
+        {
+            ApplyServerCopy(data);
+        }
+        synchroCallback?.Invoke();
+        SendWaitingCashOut();
+    }
+
+    /// <summary>Applies a server copy held back while a stage was played; called as the next stage starts.</summary>
+    public void ApplyDeferredServerCopy()
+    {
+        Msg.UserData? copy = deferredServerCopy;
+        deferredServerCopy = null;
+        if (copy?.GameData is { Length: > 0 } stored)
+        {
+            GameData.Instance.WriteStorageJson(stored);
+        }
+    }
+
+    protected override void Awake()
+    {
+        instance = this;
+    }
+
+    protected override void OnEnable()
+    {
+        NetManager? net = NetManager.Instance;
+        if (net is null)
+        {
+            Log.Error("account sync needs the server link on the framework object");
+            return;
+        }
+        net.AddHandler(typeof(Msg.UserData), AuthHandler);
+        net.AddHandler(typeof(Msg.ResultCode), OnResultCode);
+    }
+
+    protected override void OnDisable()
+    {
+        NetManager.Instance?.RemoveHandler(typeof(Msg.UserData), AuthHandler);
+        NetManager.Instance?.RemoveHandler(typeof(Msg.ResultCode), OnResultCode);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    private static Profile CurrentProfile() => GameData.Instance.profileList[0];
+
+    private void StartSync()
+    {
+        profile = CurrentProfile();
+        NetManager? net = NetManager.Instance;
+        if (net is null)
+        {
+            Log.Error("account sync needs the server link on the framework object");
+            return;
+        }
+        net.Auth(profile.FacebookId);
+    }
+
+    private static void Upload(Profile player)
+    {
+        NetManager.Instance?.SendMessage(new Msg.UserData
+        {
+            UserId = player.UserId,
+            Version = player.Version,
+            Avatar = player.Avatar,
+            UserName = player.FacebookName,
+            Coin = player.Coin,
+            Dollar = player.Dollar,
+            Ads = player.AdsCount,
+            GameData = GameData.Instance.ReadStorageJson(),
+        },
+        null,
+        OnUploadReply);
+    }
+
+    private static void OnUploadReply(object message)
+    {
+        if (message is Msg.ResultCode { Code: { } code } && code is ResultCodes.TransportFailure or ResultCodes.HttpError or ResultCodes.DecodeFailure)
+        {
+            Log.Warning($"account sync: the upload failed with code {code}; the next synchronisation sends it again");
+        }
+    }
+
+    // Never under a running board: the stage in play would go on with cells and scores of another copy.
+    private void ApplyServerCopy(Msg.UserData data)
+    {
+        if (GameSceneManager.IsStagePlaying)
+        {
+            Log.Info(DeferredCopyLog);
+            deferredServerCopy = data;
+            return;
+        }
+        deferredServerCopy = null;
+        GameData.Instance.WriteStorageJson(data.GameData!);
+    }
+}
