@@ -76,7 +76,7 @@ public sealed class DesktopHost
         {
             booting.GetAwaiter().GetResult();
             UpdateScreenSize();
-            return Loop(new DrawListRenderer(textures, fonts), textures, audio);
+            return Loop(new DrawListRenderer(textures, fonts), textures);
         }
         finally
         {
@@ -90,7 +90,7 @@ public sealed class DesktopHost
         }
     }
 
-    private int Loop(DrawListRenderer renderer, TextureCache textures, RaylibAudioBackend audio)
+    private int Loop(DrawListRenderer renderer, TextureCache textures)
     {
         var clock = Stopwatch.StartNew();
         bool first = true;
@@ -112,7 +112,6 @@ public sealed class DesktopHost
             {
                 touchTrace.Record();
             }
-            audio.Update();
 
             Raylib.BeginDrawing();
             renderer.Draw(Engine.DrawList);

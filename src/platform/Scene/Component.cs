@@ -5,7 +5,8 @@ namespace Trel.Platform.Scene;
 
 /// <summary>
 /// Behaviour attached to a node. Lifecycle: Awake when first active, OnEnable/OnDisable with activation,
-/// Start before the first Update, Update and LateUpdate each frame, OnDestroy when destroyed.
+/// Start before the first Update, Update and LateUpdate each frame, OnDestroy when destroyed. Only a type that
+/// overrides Update or LateUpdate is visited in the frame step; the others cost nothing per frame.
 /// Routines started here belong to the component and stop when it is disabled or destroyed.
 /// </summary>
 public abstract class Component
@@ -28,6 +29,8 @@ public abstract class Component
     internal bool IsEnabledInEngine { get; private set; }
 
     internal int EngineSlot { get; set; } = -1;
+
+    internal FrameHooks Hooks { get; set; }
 
     public bool Destroyed { get; internal set; }
 
@@ -105,11 +108,12 @@ public abstract class Component
     {
     }
 
-    /// <summary>Called each frame while active and enabled; overriding it opts into the frame step.</summary>
+    /// <summary>Called each frame while active and enabled, after Start; overriding it opts into the frame step.</summary>
     protected internal virtual void Update()
     {
     }
 
+    /// <summary>Called each frame after routines and frame systems; overriding it opts into the frame step.</summary>
     protected internal virtual void LateUpdate()
     {
     }

@@ -1,25 +1,40 @@
+using Trel.Platform.Audio;
 using Trel.Platform.Diagnostics;
 using Trel.Platform.Input;
 using Trel.Platform.Physics;
 using Trel.Platform.Rendering;
+using Trel.Platform.Services.Ads;
 using Trel.Platform.Timing;
+using Trel.Platform.Tweens;
 using Trel.Platform.Ui;
+using Trel.Platform.Web;
 
 namespace Trel.Platform.Scene;
 
 /// <summary>
-/// The scene and its frame loop. One fixed order of work per frame: clock, input, UI layout and pointer
-/// events, Start, Update, routines, frame systems (tweens, web), LateUpdate, destruction, scene loading,
-/// and finally the draw list.
+/// The scene and its frame loop. <see cref="Step"/> does the same work in the same order every frame:
+/// <list type="number">
+/// <item>the clock;</item>
+/// <item>touch input;</item>
+/// <item>canvas layout and the UI's pointer events;</item>
+/// <item>Start of the components enabled since the last frame;</item>
+/// <item>Update of the components that override it;</item>
+/// <item>routines, in start order;</item>
+/// <item>the frame systems, in <see cref="FrameSystems"/> order: tweens, web request completions, the service
+/// stand-ins (ads, attribution and their posted events);</item>
+/// <item>LateUpdate of the components that override it;</item>
+/// <item>the audio output (music streaming);</item>
+/// <item>destruction queued during the frame, scene loading, canvas layout again, and the draw list.</item>
+/// </list>
 /// </summary>
 public static class Engine
 {
     private static readonly List<Node> Roots = new();
+    /// <summary>The enabled components that override Update or LateUpdate; the others are never visited per frame.</summary>
     private static readonly List<Component?> Active = new();
     private static readonly List<Component> PendingStart = new();
     private static readonly List<Node> DestroyQueue = new();
     private static readonly List<Component> ComponentDestroyQueue = new();
-    private static readonly List<IFrameSystem> Systems = new();
     private static readonly Dictionary<string, SceneDefinition> Scenes = new(StringComparer.Ordinal);
     private static int removedSlots;
     private static SceneLoadOperation? loading;
@@ -27,8 +42,15 @@ public static class Engine
     /// <summary>Every routine that has not ended, in start order.</summary>
     internal static readonly List<Routine> Routines = new();
 
-    /// <summary>Raised when the whole game world is torn down, so single instances can forget themselves.</summary>
+    /// <summary>
+    /// Raised by <see cref="Reset"/> after every node has been destroyed, so single instances can forget
+    /// themselves; no component's OnDestroy meets a fresh instance.
+    /// </summary>
     public static event Action? Resetting;
+
+    /// <summary>The services stepped after routines each frame, in this order.</summary>
+    public static IReadOnlyList<IFrameSystem> FrameSystems { get; } =
+        new IFrameSystem[] { TweenManager.Instance, WebRequestSystem.Instance, ServiceDispatcher.Instance };
 
     public static IReadOnlyList<Node> RootNodes => Roots;
 
@@ -202,14 +224,6 @@ public static class Engine
         return null;
     }
 
-    public static void AddSystem(IFrameSystem system)
-    {
-        if (!Systems.Contains(system))
-        {
-            Systems.Add(system);
-        }
-    }
-
     public static void RegisterScene(SceneDefinition scene) => Scenes[scene.Name] = scene;
 
     public static bool HasScene(string name) => Scenes.ContainsKey(name);
@@ -248,34 +262,31 @@ public static class Engine
         for (int i = 0; i < count; i++)
         {
             Component? c = Active[i];
-            if (c is null || !c.IsEnabledInEngine)
+            if (c is not null && c.Hooks.Update && c.IsEnabledInEngine && c.Started)
             {
-                continue;
+                Guard(c, static x => x.Update());
             }
-            if (!c.Started)
-            {
-                continue;
-            }
-            Guard(c, static x => x.Update());
         }
 
         StepRoutines();
 
-        for (int i = 0; i < Systems.Count; i++)
+        IReadOnlyList<IFrameSystem> systems = FrameSystems;
+        for (int i = 0; i < systems.Count; i++)
         {
-            Systems[i].Step(Time.DeltaTime, Time.UnscaledDeltaTime);
+            systems[i].Step(Time.DeltaTime, Time.UnscaledDeltaTime);
         }
 
         count = Active.Count;
         for (int i = 0; i < count; i++)
         {
             Component? c = Active[i];
-            if (c is not null && c.IsEnabledInEngine && c.Started)
+            if (c is not null && c.Hooks.LateUpdate && c.IsEnabledInEngine && c.Started)
             {
                 Guard(c, static x => x.LateUpdate());
             }
         }
 
+        AudioOut.Backend.Update();
         ProcessDestroyQueue();
         CompactActive();
         AdvanceLoading();
@@ -283,10 +294,13 @@ public static class Engine
         DrawList.Build(Roots);
     }
 
-    /// <summary>Tears the whole game world down so it can boot afresh (tests, restarts).</summary>
+    /// <summary>
+    /// Tears the whole game world down so it can boot afresh (tests, restarts): every node is destroyed first,
+    /// while the single instances its components talk to are still the ones they knew; then the frame systems
+    /// drop their state and <see cref="Resetting"/> lets the single instances go.
+    /// </summary>
     public static void Reset()
     {
-        Resetting?.Invoke();
         for (int i = Roots.Count - 1; i >= 0; i--)
         {
             DestroyImmediate(Roots[i]);
@@ -297,10 +311,11 @@ public static class Engine
         DestroyQueue.Clear();
         ComponentDestroyQueue.Clear();
         Routines.Clear();
-        foreach (IFrameSystem system in Systems)
+        foreach (IFrameSystem system in FrameSystems)
         {
             system.Reset();
         }
+        Resetting?.Invoke();
         Scenes.Clear();
         loading = null;
         removedSlots = 0;
@@ -319,22 +334,30 @@ public static class Engine
     /// <summary>Counts an error caught by a frame system (a failing tween callback), like a failing component.</summary>
     internal static void CountError() => ErrorCount++;
 
+    /// <summary>How many enabled components the frame step visits for Update or LateUpdate.</summary>
+    internal static int SteppedComponentCount => Active.Count - removedSlots;
+
     internal static int RootIndex(Node node) => Roots.IndexOf(node);
 
     internal static void RemoveRoot(Node node) => Roots.Remove(node);
 
     internal static void Register(Component c)
     {
+        if (!c.Started)
+        {
+            PendingStart.Add(c);
+        }
         if (c.EngineSlot >= 0)
+        {
+            return;
+        }
+        c.Hooks = FrameHooks.Of(c.GetType());
+        if (!c.Hooks.Any)
         {
             return;
         }
         c.EngineSlot = Active.Count;
         Active.Add(c);
-        if (!c.Started)
-        {
-            PendingStart.Add(c);
-        }
     }
 
     internal static void Unregister(Component c)

@@ -4,18 +4,13 @@ using Trel.Platform.Scene;
 namespace Trel.Platform.Tweens;
 
 /// <summary>
-/// Runs every tween once per frame (after routines), with scaled time or, per tween, unscaled time. It joins
-/// the engine's frame systems when the first tween starts. Stepping allocates nothing; ended tweens leave the
-/// list in place, and recyclable ones go back to their pools.
+/// Runs every tween once per frame (one of the engine's frame systems, after routines), with scaled time or,
+/// per tween, unscaled time. Stepping allocates nothing; ended tweens leave the list in place, and recyclable
+/// ones go back to their pools.
 /// </summary>
 public sealed class TweenManager : IFrameSystem
 {
     private readonly List<Tween> running = new(64);
-
-    static TweenManager()
-    {
-        Engine.Resetting += Instance.Reset;
-    }
 
     private TweenManager()
     {
@@ -114,7 +109,6 @@ public sealed class TweenManager : IFrameSystem
 
     internal static void Add(Tween tween)
     {
-        Engine.AddSystem(Instance);
         Instance.running.Add(tween);
     }
 

@@ -4,8 +4,8 @@ using Trel.Platform.Scene;
 namespace Trel.Platform.Web;
 
 /// <summary>
-/// Looks at the requests in flight once per frame and delivers the finished ones on the main thread.
-/// It adds itself to the engine when the first request is sent.
+/// Looks at the requests in flight once per frame (one of the engine's frame systems) and delivers the
+/// finished ones on the main thread.
 /// </summary>
 public sealed class WebRequestSystem : IFrameSystem
 {
@@ -54,7 +54,6 @@ public sealed class WebRequestSystem : IFrameSystem
 
     internal void Track(WebRequest request)
     {
-        Engine.AddSystem(this);
         inFlight.Add(request);
     }
 }

@@ -99,12 +99,5 @@ public sealed class CoinDisPlay : Component
         scrollTween = null;
     }
 
-    private void StopListening()
-    {
-        // A torn-down world has a fresh bus without this listener; nothing to remove there.
-        if (TrelEventManager.Instance.HasListeners(TrelEventType.CoinChanged))
-        {
-            TrelEventManager.Instance.RemoveListener(TrelEventType.CoinChanged, Refresh);
-        }
-    }
+    private void StopListening() => TrelEventManager.Instance.RemoveListener(TrelEventType.CoinChanged, Refresh);
 }

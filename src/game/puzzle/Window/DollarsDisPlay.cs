@@ -38,14 +38,5 @@ public sealed class DollarsDisPlay : Component
         TrelEventManager.Instance.AddListener(TrelEventType.MoneyChanged, Refresh);
     }
 
-    protected override void OnDisable() => StopListening();
-
-    private void StopListening()
-    {
-        // A torn-down world has a fresh bus without this listener; nothing to remove there.
-        if (TrelEventManager.Instance.HasListeners(TrelEventType.MoneyChanged))
-        {
-            TrelEventManager.Instance.RemoveListener(TrelEventType.MoneyChanged, Refresh);
-        }
-    }
+    protected override void OnDisable() => TrelEventManager.Instance.RemoveListener(TrelEventType.MoneyChanged, Refresh);
 }

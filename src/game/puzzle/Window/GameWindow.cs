@@ -58,12 +58,10 @@ public partial class GameWindow : Component
     /// <summary>A window that goes with its scene stops listening, so a later scene's window is the only one redrawn.</summary>
     protected override void OnDestroy()
     {
-        // A torn-down world has a fresh bus without these listeners; nothing to remove there.
-        TrelEventManager bus = TrelEventManager.Instance;
-        if (listening && bus.HasListeners(TrelEventType.DaojvChanged) && bus.HasListeners(TrelEventType.SorceChanged))
+        if (listening)
         {
-            bus.RemoveListener(TrelEventType.DaojvChanged, Refresh);
-            bus.RemoveListener(TrelEventType.SorceChanged, Refresh1);
+            TrelEventManager.Instance.RemoveListener(TrelEventType.DaojvChanged, Refresh);
+            TrelEventManager.Instance.RemoveListener(TrelEventType.SorceChanged, Refresh1);
         }
         listening = false;
         if (Instance == this)

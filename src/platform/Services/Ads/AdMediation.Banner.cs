@@ -26,7 +26,6 @@ public static partial class AdMediation
             return;
         }
         Banners.Add(new BannerSlot(adUnitId, position) { LoadRemaining = Math.Max(0f, LoadDelaySeconds) });
-        ServiceDispatcher.Instance.Attach();
     }
 
     public static void SetBannerBackgroundColor(string adUnitId, Color color)

@@ -42,7 +42,6 @@ public static partial class AdMediation
         }
         unit.Loading = true;
         unit.LoadRemaining = Math.Max(0f, LoadDelaySeconds);
-        ServiceDispatcher.Instance.Attach();
     }
 
     private static void StepLoads(float seconds)

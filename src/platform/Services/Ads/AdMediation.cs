@@ -61,7 +61,6 @@ public static partial class AdMediation
             Log.Warning("ad mediation: no application key set; the desktop stand-in starts anyway");
         }
         initializeRemaining = Math.Max(0f, InitializeDelaySeconds);
-        ServiceDispatcher.Instance.Attach();
     }
 
     public static void SetHasUserConsent(bool value) => HasUserConsent = value;

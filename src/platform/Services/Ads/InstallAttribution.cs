@@ -94,7 +94,6 @@ public static class InstallAttribution
         delivered = "";
         pollRemaining = 0f;
         environmentResult = Environment.GetEnvironmentVariable(EnvironmentVariable);
-        ServiceDispatcher.Instance.Attach();
     }
 
     public static void StopListening() => listener = null;

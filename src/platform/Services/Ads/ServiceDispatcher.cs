@@ -4,8 +4,9 @@ using Trel.Platform.Scene;
 namespace Trel.Platform.Services.Ads;
 
 /// <summary>
-/// Steps the service stand-ins once per frame (load timers, countdowns, polling) and delivers their
-/// posted events on the main thread, inside the frame step, the way the phone's SDKs call back.
+/// Steps the service stand-ins once per frame (one of the engine's frame systems: load timers, countdowns,
+/// polling) and delivers their posted events on the main thread, inside the frame step, the way the phone's
+/// SDKs call back.
 /// </summary>
 internal sealed class ServiceDispatcher : IFrameSystem
 {
@@ -19,14 +20,10 @@ internal sealed class ServiceDispatcher : IFrameSystem
     public static ServiceDispatcher Instance { get; } = new();
 
     /// <summary>Runs the action in the next frame step.</summary>
-    public void Post(Action action)
+    internal void Post(Action action)
     {
-        Attach();
         posted.Add(action);
     }
-
-    /// <summary>Makes sure the engine steps the services (the first use of any of them).</summary>
-    public void Attach() => Engine.AddSystem(this);
 
     public void Step(float deltaTime, float unscaledDeltaTime)
     {
