@@ -56,8 +56,6 @@ public sealed class BackKeyTests : IDisposable
     [Fact]
     public void Back_asks_whether_to_quit_over_an_interstitial_every_time()
     {
-        Open<SettingView>(new SettingViewContext());
-
         for (int time = 1; time <= 2; time++)
         {
             AdMediation.MakeReady(AdKind.Interstitial, OnlineWorld.Interstitial1);
@@ -68,7 +66,7 @@ public sealed class BackKeyTests : IDisposable
             ExitView exit = ExitDialogInFront();
             Assert.Equal(LTLocalization.GetText("1000"), TextAt(exit, "bg/message"));
             Tap(Child(exit, "bg/Btn_cancel"));
-            Assert.IsType<SettingViewContext>(Stack.PeekOrNull());
+            Assert.False(Stack.HaveActiveWindow);
         }
         Assert.False(Engine.QuitRequested);
     }
@@ -84,6 +82,41 @@ public sealed class BackKeyTests : IDisposable
         Assert.IsType<SettingViewContext>(Stack.PeekOrNull());
         Assert.Null(SimpleDialogView.Instance);
         Assert.Empty(interstitialsShown);
+        Assert.Null(ExitView.Instance);
+    }
+
+    [Fact]
+    public void Back_closes_the_shop_then_asks_to_exit()
+    {
+        Open<ShopView>(new ShopViewContext());
+
+        PressBack();
+
+        Assert.False(Stack.HaveActiveWindow);
+        Assert.Empty(interstitialsShown);
+        Assert.Null(ExitView.Instance);
+        AdMediation.MakeReady(AdKind.Interstitial, OnlineWorld.Interstitial1);
+        PressBack();
+        Assert.Single(interstitialsShown);
+        DismissInterstitial();
+        ExitDialogInFront();
+    }
+
+    [Theory]
+    [InlineData(typeof(SettingViewContext))]
+    [InlineData(typeof(RateViewContext))]
+    [InlineData(typeof(MoneyNoticeViewContext))]
+    [InlineData(typeof(RankingViewContext))]
+    public void Back_closes_a_closable_view_over_the_one_below(Type contextType)
+    {
+        Open<ShopView>(new ShopViewContext());
+        var context = (BaseContext)Activator.CreateInstance(contextType)!;
+        Stack.Push(context);
+        TestWorld.Step();
+
+        PressBack();
+
+        Assert.IsType<ShopViewContext>(Stack.PeekOrNull());
         Assert.Null(ExitView.Instance);
     }
 

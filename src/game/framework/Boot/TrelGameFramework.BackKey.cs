@@ -4,13 +4,27 @@ namespace TrelGame;
 
 public partial class TrelGameFramework
 {
+    /// <summary>Views that Back closes, as the phone's own screens close on Back.</summary>
+    private static readonly HashSet<Type> ClosedByBack = new()
+    {
+        typeof(ShopViewContext),
+        typeof(SettingViewContext),
+        typeof(RateViewContext),
+        typeof(RankingViewContext),
+        typeof(PaypalViewContext),
+        typeof(CashRecordViewContext),
+        typeof(MoneyNoticeViewContext),
+        typeof(SimpleDialogViewContext),
+        typeof(ExitViewContext),
+    };
+
     /// <summary>
-    /// The Back key: closes an open simple dialog; otherwise offers an interstitial and asks whether to quit.
-    /// Back on the exit dialog itself closes it, so its question is never stacked twice.
+    /// The Back key: closes the view on top when it is a closable one; otherwise offers an interstitial and asks
+    /// whether to quit. Back on the exit dialog itself closes it, so its question is never stacked twice.
     /// </summary>
     private void OnBackKey()
     {
-        if (SimpleDialogView.Instance is not null || ExitView.Instance is not null)
+        if (ContextManager.Instance.PeekOrNull() is { } top && ClosedByBack.Contains(top.GetType()))
         {
             ContextManager.Instance.Pop();
             return;
