@@ -1,0 +1,93 @@
+using System.Security.Cryptography;
+using Microsoft.EntityFrameworkCore;
+using Trel.Server.Hosting;
+using Trel.Server.Storage;
+using TrelGame;
+
+namespace Trel.Server.Accounts;
+
+/// <summary>Accounts by device and by user id: the first authentication creates one, uploads replace its copy.</summary>
+public sealed class AccountStore
+{
+    private readonly ServerOptions options;
+
+    public AccountStore(ServerOptions options)
+    {
+        this.options = options;
+    }
+
+    /// <summary>The device's account, created with a new user id on its first authentication.</summary>
+    public async Task<Account> FindOrCreateAsync(ServerDbContext db, Msg.AuthRequest request, CancellationToken cancel)
+    {
+        string deviceId = request.DeviceId!;
+        Account? account = await db.Accounts.AsNoTracking().FirstOrDefaultAsync(a => a.DeviceId == deviceId, cancel);
+        if (account is not null)
+        {
+            return account;
+        }
+        long now = options.Clock.GetUtcNow().ToUnixTimeSeconds();
+        account = new Account
+        {
+            UserId = NewUserId(),
+            DeviceId = deviceId,
+            GameId = request.GameId,
+            FacebookId = request.FacebookId,
+            CreatedAt = now,
+            UpdatedAt = now,
+        };
+        db.Accounts.Add(account);
+        try
+        {
+            await db.SaveChangesAsync(cancel);
+            return account;
+        }
+        catch (DbUpdateException)
+        {
+            // Another request (maybe on another instance) created the device's account first: use that one.
+            db.ChangeTracker.Clear();
+            return await db.Accounts.AsNoTracking().FirstAsync(a => a.DeviceId == deviceId, cancel);
+        }
+    }
+
+    /// <summary>
+    /// Stores an upload unless the server's copy has a higher Version. The write is conditional in the database,
+    /// so a late upload racing a newer one on another instance cannot overwrite it.
+    /// </summary>
+    public async Task<string> StoreUploadAsync(ServerDbContext db, string userId, Msg.UserData upload, CancellationToken cancel)
+    {
+        long now = options.Clock.GetUtcNow().ToUnixTimeSeconds();
+        long cents = Math.Max(0, DollarCents.FromDollars(upload.Dollar));
+        int version = upload.Version;
+        int coin = Math.Max(0, upload.Coin);
+        int ads = Math.Max(0, upload.Ads);
+        int rows = await db.Accounts
+            .Where(a => a.UserId == userId && a.Version <= version)
+            .ExecuteUpdateAsync(
+                set => set
+                    .SetProperty(a => a.Version, version)
+                    .SetProperty(a => a.Coin, coin)
+                    .SetProperty(a => a.DollarCents, cents)
+                    .SetProperty(a => a.Ads, ads)
+                    .SetProperty(a => a.UserName, upload.UserName)
+                    .SetProperty(a => a.Avatar, upload.Avatar)
+                    .SetProperty(a => a.GameData, upload.GameData)
+                    .SetProperty(a => a.UpdatedAt, now),
+                cancel);
+        return rows == 1 ? ServerResultCodes.AccountStored : ServerResultCodes.StaleUpload;
+    }
+
+    /// <summary>The account as the client's UserData record.</summary>
+    public static Msg.UserData ToMessage(Account account) => new()
+    {
+        UserId = account.UserId,
+        Version = account.Version,
+        Coin = account.Coin,
+        Dollar = (float)(account.DollarCents / 100.0),
+        Ads = account.Ads,
+        UserName = account.UserName,
+        Avatar = account.Avatar,
+        GameData = account.GameData,
+    };
+
+    private static string NewUserId() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8));
+}

@@ -1,0 +1,118 @@
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Logging;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using Trel.Server.Accounts;
+using Trel.Server.CashOut;
+using Trel.Server.Hosting;
+using Trel.Server.Limits;
+using Trel.Server.Security;
+using Trel.Server.Storage;
+using TrelGame;
+
+namespace Trel.Server.Endpoints;
+
+/// <summary>
+/// "/metrix/knife": every message after authentication. The "Token" header must be a live access token, and the
+/// message may only name the token's own account.
+/// </summary>
+internal sealed class JobEndpoint
+{
+    private readonly ServerOptions options;
+    private readonly RequestLimiter limiter;
+    private readonly AccountStore accounts;
+    private readonly TokenService tokens;
+    private readonly CashOutService cashOuts;
+    private readonly ILogger<JobEndpoint> log;
+
+    public JobEndpoint(
+        ServerOptions options, RequestLimiter limiter, AccountStore accounts, TokenService tokens, CashOutService cashOuts, ILogger<JobEndpoint> log)
+    {
+        this.options = options;
+        this.limiter = limiter;
+        this.accounts = accounts;
+        this.tokens = tokens;
+        this.cashOuts = cashOuts;
+        this.log = log;
+    }
+
+    public async Task<IResult> HandleAsync(HttpContext context, ServerDbContext db)
+    {
+        CancellationToken cancel = context.RequestAborted;
+        if (!limiter.AllowAddress(context.Connection.RemoteIpAddress))
+        {
+            return Replies.Code(ServerResultCodes.TooManyRequests, StatusCodes.Status429TooManyRequests);
+        }
+        string? body = await RequestBody.ReadAsync(context.Request, options.MaxRequestBodyBytes, cancel);
+        if (body is null)
+        {
+            return Replies.Code(ServerResultCodes.BodyTooLarge, StatusCodes.Status413PayloadTooLarge);
+        }
+        string? userId = await tokens.FindUserAsync(db, context.Request.Headers[ProtocolConstants.TokenHeader], cancel);
+        if (userId is null)
+        {
+            log.LogWarning("job message refused: missing, unknown or expired token from {Address}", context.Connection.RemoteIpAddress);
+            return Replies.Code(ServerResultCodes.BadToken);
+        }
+        if (!limiter.AllowDevice("user:" + userId))
+        {
+            log.LogWarning("user {UserId} is over the request limit", userId);
+            return Replies.Code(ServerResultCodes.TooManyRequests, StatusCodes.Status429TooManyRequests);
+        }
+        object? message = Decode(body);
+        return message switch
+        {
+            Msg.UserData upload => await UploadAsync(db, userId, upload, cancel),
+            Msg.CashOutData request => await CashOutAsync(context, db, userId, request, body, cancel),
+            _ => Replies.Code(ServerResultCodes.MalformedRequest),
+        };
+    }
+
+    private async Task<IResult> UploadAsync(ServerDbContext db, string userId, Msg.UserData upload, CancellationToken cancel)
+    {
+        if (upload.UserId != userId)
+        {
+            log.LogWarning("user {UserId} tried to upload another account", userId);
+            return Replies.Code(ServerResultCodes.ForeignAccount);
+        }
+        string code = await accounts.StoreUploadAsync(db, userId, upload, cancel);
+        log.LogInformation("user {UserId} upload of version {Version}: {Code}", userId, upload.Version, code);
+        return Replies.Code(code);
+    }
+
+    private async Task<IResult> CashOutAsync(
+        HttpContext context, ServerDbContext db, string userId, Msg.CashOutData request, string body, CancellationToken cancel)
+    {
+        if (request.UserId != userId)
+        {
+            log.LogWarning("user {UserId} tried a cash-out for another account", userId);
+            return Replies.Code(ServerResultCodes.ForeignAccount);
+        }
+        string? key = context.Request.Headers[ProtocolConstants.IdempotencyKeyHeader];
+        if (key is not null && !Identifiers.IsRequestKey(key))
+        {
+            return Replies.Code(ServerResultCodes.MalformedRequest);
+        }
+        string code = await cashOuts.RequestAsync(db, userId, request, body, key, cancel);
+        log.LogInformation("user {UserId} cash-out of type {Type}: {Code}", userId, request.CashOutType, code);
+        return Replies.Code(code);
+    }
+
+    private static object? Decode(string body)
+    {
+        try
+        {
+            string name = MsgJson.ReadName(body, out JObject _);
+            return name switch
+            {
+                nameof(Msg.UserData) => MsgJson.Deserialize<Msg.UserData>(body),
+                nameof(Msg.CashOutData) => MsgJson.Deserialize<Msg.CashOutData>(body),
+                _ => null,
+            };
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+}

@@ -1,0 +1,3 @@
+using Trel.Server;
+
+return await ServerCommand.Create().Parse(args).InvokeAsync();

@@ -1,0 +1,58 @@
+using System.Security.Cryptography;
+using System.Text;
+using Microsoft.EntityFrameworkCore;
+using Trel.Server.Hosting;
+using Trel.Server.Storage;
+
+namespace Trel.Server.Security;
+
+/// <summary>
+/// Issues and checks access tokens: 256 random bits, handed out once, kept only as their SHA-256 digest with the
+/// account they reach and an expiry, so any instance on the same database honours them.
+/// </summary>
+public sealed class TokenService
+{
+    private readonly ServerOptions options;
+
+    public TokenService(ServerOptions options)
+    {
+        this.options = options;
+    }
+
+    public async Task<string> IssueAsync(ServerDbContext db, string userId, CancellationToken cancel)
+    {
+        string token = Base64Url(RandomNumberGenerator.GetBytes(32));
+        long now = options.Clock.GetUtcNow().ToUnixTimeSeconds();
+        // The account's lapsed tokens go as a new one comes, so the table stays the size of the live ones.
+        await db.AccessTokens.Where(t => t.UserId == userId && t.ExpiresAt <= now).ExecuteDeleteAsync(cancel);
+        db.AccessTokens.Add(new AccessToken
+        {
+            TokenHash = Hash(token),
+            UserId = userId,
+            CreatedAt = now,
+            ExpiresAt = now + (long)options.TokenLifetime.TotalSeconds,
+        });
+        await db.SaveChangesAsync(cancel);
+        return token;
+    }
+
+    /// <summary>The account a live token reaches, or null for a missing, unknown or expired token.</summary>
+    public async Task<string?> FindUserAsync(ServerDbContext db, string? token, CancellationToken cancel)
+    {
+        if (string.IsNullOrEmpty(token) || token.Length > 128)
+        {
+            return null;
+        }
+        string hash = Hash(token);
+        long now = options.Clock.GetUtcNow().ToUnixTimeSeconds();
+        return await db.AccessTokens.AsNoTracking()
+            .Where(t => t.TokenHash == hash && t.ExpiresAt > now)
+            .Select(t => t.UserId)
+            .FirstOrDefaultAsync(cancel);
+    }
+
+    public static string Hash(string text) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
+
+    private static string Base64Url(byte[] bytes) =>
+        Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+}
