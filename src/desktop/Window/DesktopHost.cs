@@ -3,11 +3,13 @@ using System.Globalization;
 using Raylib_cs;
 using Trel.Desktop.Audio;
 using Trel.Desktop.Rendering;
+using Trel.Desktop.Services;
 using Trel.Desktop.Text;
 using Trel.Platform.Audio;
 using Trel.Platform.Diagnostics;
 using Trel.Platform.Input;
 using Trel.Platform.Scene;
+using Trel.Platform.Services;
 using Trel.Platform.Timing;
 using Trel.Platform.Ui;
 
@@ -72,6 +74,9 @@ public sealed class DesktopHost
             return new System.Numerics.Vector2(w, h);
         };
         AudioOut.Backend = audio;
+        ILinkOpener previousOpener = UrlOpener.Backend;
+        IClipboardBackend previousClipboard = Clipboard.Backend;
+        InstallSystemServices();
         try
         {
             booting.GetAwaiter().GetResult();
@@ -81,6 +86,8 @@ public sealed class DesktopHost
         finally
         {
             AudioOut.Backend = previousAudio;
+            UrlOpener.Backend = previousOpener;
+            Clipboard.Backend = previousClipboard;
             TextMetrics.Measure = previousMeasure;
             // GPU resources go before the window that owns their context.
             textures.Dispose();
@@ -149,6 +156,14 @@ public sealed class DesktopHost
         }
         stats.Report();
         return Engine.QuitExitCode ?? 0;
+    }
+
+    // In a window the links and the clipboard reach the desktop; headless they stay recorded.
+    private static void InstallSystemServices()
+    {
+        var runner = new ProcessRunner();
+        UrlOpener.Backend = new DesktopLinkOpener(runner);
+        Clipboard.Backend = new DesktopClipboard(runner);
     }
 
     private static void UpdateScreenSize()

@@ -1,29 +1,19 @@
-using System.ComponentModel;
-using System.Diagnostics;
-using Trel.Platform.Diagnostics;
 using Trel.Platform.Scene;
 
 namespace Trel.Platform.Services;
 
 /// <summary>
-/// The clipboard stand-in: the text is always kept in memory; on a desktop with an X display it is also
-/// handed to xclip or xsel when one is installed (started directly, never through a shell).
-/// Headless runs (the default) stay in memory; the desktop turns <see cref="UseSystemClipboard"/> on.
+/// The clipboard: the text is always kept in memory and handed to <see cref="Backend"/>, which records it
+/// by default (tests, headless runs); the desktop host installs the system clipboard.
 /// </summary>
 public static class Clipboard
 {
-    private static readonly (string Program, string[] Arguments)[] Tools =
-    {
-        ("xclip", new[] { "-selection", "clipboard" }),
-        ("xsel", new[] { "--clipboard", "--input" }),
-    };
-
     static Clipboard()
     {
         Engine.Resetting += () => Text = "";
     }
 
-    public static bool UseSystemClipboard { get; set; }
+    public static IClipboardBackend Backend { get; set; } = new RecordingClipboard();
 
     /// <summary>The text last put on the clipboard by the game.</summary>
     public static string Text { get; private set; } = "";
@@ -34,74 +24,6 @@ public static class Clipboard
     public static bool SetText(string? text)
     {
         Text = text ?? "";
-        if (!UseSystemClipboard || !HasDisplay())
-        {
-            return false;
-        }
-        foreach ((string program, string[] arguments) in Tools)
-        {
-            if (FindOnPath(program) is { } path && TryPipe(path, arguments, Text))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
-    private static bool HasDisplay() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-
-    private static bool TryPipe(string path, string[] arguments, string text)
-    {
-        var info = new ProcessStartInfo(path)
-        {
-            UseShellExecute = false,
-            RedirectStandardInput = true,
-            CreateNoWindow = true,
-        };
-        foreach (string a in arguments)
-        {
-            info.ArgumentList.Add(a);
-        }
-        try
-        {
-            using Process? process = Process.Start(info);
-            if (process is null)
-            {
-                return false;
-            }
-            // The tool keeps serving the selection in the background; the game does not wait for it.
-            process.StandardInput.Write(text);
-            process.StandardInput.Close();
-            return true;
-        }
-        catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
-        {
-            Log.Warning($"clipboard tool {Path.GetFileName(path)} failed, the text stays in the game only: {e.Message}");
-            return false;
-        }
-    }
-
-    private static string? FindOnPath(string program)
-    {
-        string? pathVariable = Environment.GetEnvironmentVariable("PATH");
-        if (string.IsNullOrEmpty(pathVariable))
-        {
-            return null;
-        }
-        foreach (string dir in pathVariable.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-        {
-            if (!Path.IsPathRooted(dir))
-            {
-                continue;
-            }
-            string candidate = Path.Combine(dir, program);
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-        return null;
+        return Backend.SetText(Text);
     }
 }

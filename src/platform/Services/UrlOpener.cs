@@ -1,20 +1,15 @@
-using System.ComponentModel;
-using System.Diagnostics;
 using Trel.Platform.Diagnostics;
 using Trel.Platform.Scene;
 
 namespace Trel.Platform.Services;
 
 /// <summary>
-/// Opens web and mail links with the desktop's opener. Only "http", "https" and "mailto" addresses are
-/// accepted; the opener is started directly with the address as its single argument, never through a
-/// shell. Headless runs (the default) record the address instead of launching anything; the desktop
-/// turns <see cref="LaunchesProcess"/> on.
+/// Opens web and mail links. Only well-formed "http", "https" and "mailto" addresses are accepted and
+/// handed to <see cref="Backend"/>; it records them by default (tests, headless runs), and the desktop host
+/// installs the desktop's opener.
 /// </summary>
 public static class UrlOpener
 {
-    public const string DefaultOpener = "xdg-open";
-
     private const int HistoryLimit = 64;
     private const int LoggedLength = 200;
 
@@ -28,11 +23,7 @@ public static class UrlOpener
 
     public static IReadOnlyList<string> AllowedSchemes => Schemes;
 
-    /// <summary>When false, accepted links are only recorded (tests, headless runs).</summary>
-    public static bool LaunchesProcess { get; set; }
-
-    /// <summary>The program that opens a link; its name, not a command line.</summary>
-    public static string OpenerCommand { get; set; } = DefaultOpener;
+    public static ILinkOpener Backend { get; set; } = new RecordingLinkOpener();
 
     /// <summary>Every accepted link since the last reset, oldest first (the latest 64).</summary>
     public static IReadOnlyList<string> Opened => History;
@@ -52,20 +43,7 @@ public static class UrlOpener
             History.RemoveAt(0);
         }
         History.Add(url!);
-        if (!LaunchesProcess)
-        {
-            return true;
-        }
-        try
-        {
-            using Process? process = Process.Start(CreateStartInfo(url!));
-            return true;
-        }
-        catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
-        {
-            Log.Error($"link could not be opened with {OpenerCommand}: {e.Message}");
-            return false;
-        }
+        return Backend.Open(url!);
     }
 
     /// <summary>Whether the text is a well-formed http, https or mailto address without spaces or control characters.</summary>
@@ -101,18 +79,8 @@ public static class UrlOpener
             && uri.Host.Length > 0;
     }
 
-    internal static ProcessStartInfo CreateStartInfo(string url)
-    {
-        var info = new ProcessStartInfo(OpenerCommand)
-        {
-            UseShellExecute = false,
-            CreateNoWindow = true,
-        };
-        info.ArgumentList.Add(url);
-        return info;
-    }
-
-    private static string ForLog(string? url)
+    /// <summary>The link as it may be logged: cut to 200 characters, control characters shown as "?".</summary>
+    public static string ForLog(string? url)
     {
         if (url is null)
         {

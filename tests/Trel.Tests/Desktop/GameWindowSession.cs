@@ -16,10 +16,18 @@ public sealed class GameWindowSession : IDisposable
     private readonly StringBuilder log = new();
     private readonly string display;
     private readonly string windowId;
+    private readonly IReadOnlyDictionary<string, string> environment;
 
     public GameWindowSession(string display, string dataDir, params string[] extraArgs)
+        : this(display, dataDir, new Dictionary<string, string>(), extraArgs)
+    {
+    }
+
+    /// <summary>The game with extra environment variables (a PATH with stand-in helper programs, say).</summary>
+    public GameWindowSession(string display, string dataDir, IReadOnlyDictionary<string, string> environment, params string[] extraArgs)
     {
         this.display = display;
+        this.environment = environment;
         DataDir = dataDir;
         var args = new List<string> { "--data-dir", dataDir };
         args.AddRange(extraArgs);
@@ -150,7 +158,12 @@ public sealed class GameWindowSession : IDisposable
 
     private void Launch(List<string> args)
     {
-        process = Process.Start(AppRunner.StartInfo(display, DataDir, args.ToArray()))!;
+        ProcessStartInfo start = AppRunner.StartInfo(display, DataDir, args.ToArray());
+        foreach ((string name, string value) in environment)
+        {
+            start.Environment[name] = value;
+        }
+        process = Process.Start(start)!;
         process.OutputDataReceived += (_, e) => AppRunner.Append(log, e.Data);
         process.ErrorDataReceived += (_, e) => AppRunner.Append(log, e.Data);
         process.BeginOutputReadLine();

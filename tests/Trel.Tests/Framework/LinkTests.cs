@@ -19,8 +19,7 @@ public sealed class LinkTests : IDisposable
 
     public void Dispose()
     {
-        UrlOpener.LaunchesProcess = false;
-        UrlOpener.OpenerCommand = UrlOpener.DefaultOpener;
+        UrlOpener.Backend = new RecordingLinkOpener();
         Log.Capture = false;
         Log.ClearCaptured();
         world.Dispose();
@@ -44,47 +43,25 @@ public sealed class LinkTests : IDisposable
     [InlineData(null)]
     public void Other_schemes_and_malformed_links_are_refused_and_logged(string? url)
     {
-        UrlOpener.LaunchesProcess = true;
-        UrlOpener.OpenerCommand = "/nonexistent/opener-that-must-not-run";
+        var backend = new RecordingLinkOpener();
+        UrlOpener.Backend = backend;
 
         Assert.False(UrlOpener.Open(url));
 
         Assert.Empty(UrlOpener.Opened);
+        Assert.Empty(backend.Opened);
         Assert.Contains(Log.CapturedLines(), l => l.Contains("link refused", StringComparison.Ordinal));
-        Assert.DoesNotContain(Log.CapturedLines(), l => l.Contains("could not be opened", StringComparison.Ordinal));
     }
 
     [Theory]
     [InlineData("https://example.com/policy")]
     [InlineData("HTTP://example.com/?q=a;b&c=$(d)")]
     [InlineData("mailto:dev@example.com?subject=To%3AX")]
-    public void Web_and_mail_links_are_recorded_when_not_launching(string url)
+    public void Web_and_mail_links_reach_the_recording_opener_by_default(string url)
     {
         Assert.True(UrlOpener.Open(url));
         Assert.Equal(url, UrlOpener.LastOpened);
-    }
-
-    [Fact]
-    public void The_opener_gets_the_link_as_one_argument_without_a_shell()
-    {
-        const string url = "https://example.com/?q=a;b&c=$(d)";
-
-        System.Diagnostics.ProcessStartInfo info = UrlOpener.CreateStartInfo(url);
-
-        Assert.False(info.UseShellExecute);
-        Assert.Equal("xdg-open", info.FileName);
-        Assert.Equal(new[] { url }, info.ArgumentList);
-        Assert.Equal("", info.Arguments);
-    }
-
-    [Fact]
-    public void A_missing_opener_is_logged_and_reported_as_not_opened()
-    {
-        UrlOpener.LaunchesProcess = true;
-        UrlOpener.OpenerCommand = "/nonexistent/opener";
-
-        Assert.False(UrlOpener.Open("https://example.com"));
-        Assert.Contains(Log.CapturedLines(), l => l.Contains("could not be opened", StringComparison.Ordinal));
+        Assert.Equal(url, Assert.IsType<RecordingLinkOpener>(UrlOpener.Backend).Opened[^1]);
     }
 
     [Fact]
