@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 using Newtonsoft.Json.Serialization;
 using Trel.Platform.Diagnostics;
 
@@ -24,23 +25,20 @@ public static class ProfileManager
 
     /// <summary>
     /// Applies a stored profile array through the setters, record by record and member by member (so every member
-    /// saves). An error ends it quietly: what was applied before it stays applied and saved.
+    /// saves). Members are matched without regard to case; a missing text is empty, a missing number 0. Text that does
+    /// not read ends it before anything is applied; an error while applying ends it quietly, and what was applied
+    /// before it stays applied and saved.
     /// </summary>
     public static void DeserializeObject(string json)
     {
-        List<ProfileRecord>? records;
+        List<object[]> records;
         try
         {
-            records = JsonConvert.DeserializeObject<List<ProfileRecord>>(json, ServerSettings);
+            records = ReadRecords(json);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidDataException or ArgumentException or FormatException or OverflowException or InvalidCastException)
         {
             Log.Warning($"stored progress cannot be read: {e.Message}");
-            return;
-        }
-        if (records is null)
-        {
-            Log.Warning("stored progress holds no profiles");
             return;
         }
         List<Profile> profiles = GameData.Instance.profileList;
@@ -63,22 +61,48 @@ public static class ProfileManager
         }
     }
 
-    private static void Apply(ProfileRecord record, Profile profile)
+    /// <summary>Every record's values in the order of <see cref="ProfileFields.All"/>, converted as the serialiser does.</summary>
+    private static List<object[]> ReadRecords(string json)
     {
-        profile.UserId = record.UserId ?? "";
-        profile.FacebookId = record.FacebookId ?? "";
-        profile.FacebookName = record.FacebookName ?? "";
-        profile.Avatar = record.Avatar ?? "";
-        profile.Version = record.Version;
-        profile.Coin = record.Coin;
-        profile.Dollar = record.Dollar;
-        profile.AdsCount = record.AdsCount;
-        profile.Stage = record.Stage;
-        profile.Score = record.Score;
-        profile.DollarRewardStage = record.DollarRewardStage;
-        profile.CurrentStageRewardGet = record.CurrentStageRewardGet;
-        profile.DaojuCoun1 = record.DaojuCoun1;
-        profile.DaojuCoun2 = record.DaojuCoun2;
-        profile.DaojuCoun3 = record.DaojuCoun3;
+        JToken root;
+        using (var reader = new JsonTextReader(new StringReader(json)) { DateParseHandling = DateParseHandling.None, MaxDepth = 16 })
+        {
+            root = JToken.ReadFrom(reader);
+        }
+        if (root.Type == JTokenType.Null)
+        {
+            throw new InvalidDataException("it holds no profiles");
+        }
+        if (root is not JArray array)
+        {
+            throw new InvalidDataException("it is not an array of profiles");
+        }
+        var records = new List<object[]>(array.Count);
+        foreach (JToken item in array)
+        {
+            if (item is not JObject obj)
+            {
+                throw new InvalidDataException("a profile is not an object");
+            }
+            var values = new object[ProfileFields.All.Count];
+            for (int i = 0; i < values.Length; i++)
+            {
+                ProfileField field = ProfileFields.All[i];
+                JToken? token = obj.GetValue(field.Property.Name, StringComparison.OrdinalIgnoreCase);
+                values[i] = token is null || token.Type == JTokenType.Null
+                    ? (field.Type == typeof(string) ? "" : Activator.CreateInstance(field.Type)!)
+                    : token.ToObject(field.Type, JsonSerializer.CreateDefault(ServerSettings))!;
+            }
+            records.Add(values);
+        }
+        return records;
+    }
+
+    private static void Apply(object[] values, Profile profile)
+    {
+        for (int i = 0; i < values.Length; i++)
+        {
+            ProfileFields.All[i].Property.SetValue(profile, values[i]);
+        }
     }
 }
