@@ -52,8 +52,8 @@ public partial class GameSceneManager
     /// <summary>Adds to the stage's points and shows the running total.</summary>
     public void ChangScore(int score)
     {
-        currentScore += score;
-        ShowScore(profile.Score + currentScore);
+        currentScore = Saturating.Add(currentScore, score);
+        ShowScore(Saturating.Add(profile.Score, currentScore));
     }
 
     /// <summary>A floating score over the index-th line of the last drop (rows first, then columns).</summary>

@@ -28,7 +28,7 @@ public partial class GameSceneManager
     private void PayCoins(int coins) => gameWindow.AddCoins(coins);
 
     /// <summary>Dollars fly to the counter and reach the profile when they land.</summary>
-    private void PayDollars(float dollars) => gameWindow.AddDollars(dollars);
+    private void PayDollars(float dollars, Action landed) => gameWindow.AddDollars(dollars, landed);
 
     /// <summary>
     /// Opens a dialog. A dialog that cannot be shown (its view is missing) answers "no video" at once, so the

@@ -23,6 +23,9 @@ public partial class GameSceneManager
     private float dollarReward;
     private bool uiClose;
 
+    // A gift's dollars are on their way to the counter; the stage is not settled before they land.
+    private bool dollarsLanding;
+
     /// <summary>True while a settlement routine runs or waits for its turn to end.</summary>
     public bool IsSettling => settling;
 
@@ -49,6 +52,10 @@ public partial class GameSceneManager
                 yield return null;
             }
             yield return SettleWait;
+            while (dollarsLanding)
+            {
+                yield return null;
+            }
         }
 
         if (stageOver || currentStageData is null)
@@ -56,7 +63,7 @@ public partial class GameSceneManager
             settling = false;
             yield break;
         }
-        if (profile.Score + currentScore < currentStageData.goal)
+        if ((long)profile.Score + currentScore < currentStageData.goal)
         {
             yield return DeadlockTest(true);
             settling = false;
@@ -66,12 +73,17 @@ public partial class GameSceneManager
         // The stage is won from here: a deadlock test of a later drop must not end it during the wait.
         stageOver = true;
         yield return SettleWait;
-        profile.Stage += 1;
+        // The stage, its gift flag and its points are one write: a kill between them cannot advance the stage
+        // without banking its points.
+        using (profile.BeginBatch())
+        {
+            profile.Stage = Math.Min(profile.Stage + 1, ProfileFields.MaxStage);
+            profile.CurrentStageRewardGet = 0;
+            profile.Score = Saturating.Add(profile.Score, currentScore);
+        }
         TrackingLevelComplete(profile.Stage);
-        profile.CurrentStageRewardGet = 0;
-        profile.Score += currentScore;
         currentScore = 0;
-        int coins = (int)currentStageData.coinReward;
+        int coins = Saturating.ToInt(currentStageData.coinReward);
         settling = false;
         Action<bool> answer = watchAds => CoinAnswer(coins, watchAds);
         PushDialog(new GetCoinsViewContext(coins, answer), answer);
@@ -106,19 +118,27 @@ public partial class GameSceneManager
     {
         if (watchAds)
         {
-            PayDollars(dollarReward);
-            profile.DollarRewardStage = ClampRewardRow(profile.DollarRewardStage + 1, GameData.Instance.stageDataList.Count);
+            // The dollars and the marks of the taken gift reach the file in one write when the dollars land; until
+            // then a kill leaves the gift untaken, to be offered again.
+            dollarsLanding = true;
+            PayDollars(dollarReward, GiftPaid);
             dollarsGetKey = profile.Stage.ToString(CultureInfo.InvariantCulture);
             SettingsStore.SetInt(dollarsGetKey, 1);
-            profile.CurrentStageRewardGet = 1;
         }
         isGiftBoxOpen = false;
         uiClose = true;
     }
 
+    private void GiftPaid()
+    {
+        profile.DollarRewardStage = ClampRewardRow(profile.DollarRewardStage + 1, GameData.Instance.stageDataList.Count);
+        profile.CurrentStageRewardGet = 1;
+        dollarsLanding = false;
+    }
+
     private void CoinAnswer(int coins, bool watchAds)
     {
-        PayCoins(watchAds ? coins * 2 : coins);
+        PayCoins(watchAds ? Saturating.Add(coins, coins) : coins);
         StartStage();
     }
 
@@ -127,7 +147,7 @@ public partial class GameSceneManager
         if (watchAds)
         {
             // The revive keeps the attempt's points.
-            profile.Score += currentScore;
+            profile.Score = Saturating.Add(profile.Score, currentScore);
             currentScore = 0;
             StartStage();
             return;

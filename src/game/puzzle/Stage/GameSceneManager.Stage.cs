@@ -12,6 +12,7 @@ public partial class GameSceneManager
         ServerController.Instance?.ApplyDeferredServerCopy();
         settling = false;
         stageOver = false;
+        dollarsLanding = false;
         currentTouchShape = null;
         CleanCellMatrix();
         currentStageData = StageTable.RowFor(profile.Stage);

@@ -24,8 +24,12 @@ public partial class GameWindow
     /// <summary>Flies coins to the coin counter and adds them (cut to whole coins) when they land.</summary>
     public void AddCoins(float coinsCount) => WindowServices.RoutineHost.StartRoutine(FlyCoin(coinsCount));
 
-    /// <summary>Flies dollars to the dollar counter and adds them when they land.</summary>
-    public void AddDollars(float dollarCount) => WindowServices.RoutineHost.StartRoutine(FlyDollar(dollarCount));
+    /// <summary>
+    /// Flies dollars to the dollar counter and adds them when they land; <paramref name="landed"/> runs then, inside
+    /// the same profile write, for the changes that belong with the payment.
+    /// </summary>
+    public void AddDollars(float dollarCount, Action? landed = null) =>
+        WindowServices.RoutineHost.StartRoutine(FlyDollar(dollarCount, landed));
 
     public IEnumerator FlyCoin(float coinsCount)
     {
@@ -33,17 +37,24 @@ public partial class GameWindow
         yield return new WaitForSeconds(PayDelay);
         if (WindowServices.Player is { } player)
         {
-            player.Coin += (int)coinsCount;
+            player.Coin = Saturating.Add(player.Coin, Saturating.ToInt(coinsCount));
         }
     }
 
-    public IEnumerator FlyDollar(float dollarsCount)
+    public IEnumerator FlyDollar(float dollarsCount, Action? landed = null)
     {
         StartFlight(dollarParticleTemplate ??= TemplateLoader.LoadPrototype(DollarItemPath), dollarItem);
         yield return new WaitForSeconds(PayDelay);
-        if (WindowServices.Player is { } player)
+        if (WindowServices.Player is not { } player)
         {
-            player.Dollar += dollarsCount;
+            landed?.Invoke();
+            yield break;
+        }
+        using (player.BeginBatch())
+        {
+            float paid = player.Dollar + dollarsCount;
+            player.Dollar = float.IsFinite(paid) ? paid : float.MaxValue;
+            landed?.Invoke();
         }
     }
 

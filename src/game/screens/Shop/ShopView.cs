@@ -124,18 +124,22 @@ public sealed partial class ShopView : BaseView
             propsRotateBtn3.Interactable = false;
             return;
         }
-        player.Coin = coin - _price;
-        switch (_propsType)
+        // The coins and the props are one write: a purchase is in the file whole or not at all.
+        using (player.BeginBatch())
         {
-            case PropsType.PROPSBOMB:
-                player.DaojuCoun1 += num1;
-                break;
-            case PropsType.PROPSONCEREFRESH:
-                player.DaojuCoun2 += num2;
-                break;
-            case PropsType.PROPSROTATE:
-                player.DaojuCoun3 += num3;
-                break;
+            player.Coin = coin - _price;
+            switch (_propsType)
+            {
+                case PropsType.PROPSBOMB:
+                    player.DaojuCoun1 = Saturating.Add(player.DaojuCoun1, num1);
+                    break;
+                case PropsType.PROPSONCEREFRESH:
+                    player.DaojuCoun2 = Saturating.Add(player.DaojuCoun2, num2);
+                    break;
+                case PropsType.PROPSROTATE:
+                    player.DaojuCoun3 = Saturating.Add(player.DaojuCoun3, num3);
+                    break;
+            }
         }
         TrelEventManager.Instance.Notify(TrelEventType.DaojvChanged, null);
         BtnRefresh();
