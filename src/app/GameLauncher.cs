@@ -44,6 +44,7 @@ public static class GameLauncher
         LaunchOptions.Bot = settings.Bot;
         LaunchOptions.Windowed = !settings.Headless;
         Log.Info($"Trel Blocks starting; data in {AppPaths.DataDir}, resources in {AppPaths.ResourcesDir}");
+        using EmbeddedServer? ownServer = EmbeddedServer.StartIfUnconfigured();
 
         int status;
         try
