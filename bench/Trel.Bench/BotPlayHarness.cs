@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Trel.Platform.Core;
-using Trel.Platform.Diagnostics;
+using TrelGame;
 using Trel.Platform.Particles;
 using Trel.Platform.Rendering;
 using Trel.Platform.Scene;

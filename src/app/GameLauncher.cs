@@ -12,11 +12,17 @@ public static class GameLauncher
 {
     public const string LogFile = "trelblocks.log";
 
+    /// <summary>The folder under the user's data and config folders.</summary>
+    public const string AppFolder = "trelblocks";
+
+    public const string WindowTitle = "Trel Blocks";
+
     /// <summary>The exit status when the frame loop itself fails (errors inside components are logged and play goes on).</summary>
     public const int CrashExitCode = 70;
 
     public static int Launch(LaunchSettings settings)
     {
+        AppPaths.UseAppFolder(AppFolder);
         if (settings.DataDir is { } dataDir)
         {
             AppPaths.UseDataDir(dataDir);
@@ -41,6 +47,7 @@ public static class GameLauncher
             BuildSettings.Set(pair.Key, pair.Value);
         }
         ApplyAdSettings(settings);
+        EnvironmentSwitches.Apply();
         LaunchOptions.Bot = settings.Bot;
         LaunchOptions.Windowed = !settings.Headless;
         Log.Info($"Trel Blocks starting; data in {AppPaths.DataDir}, resources in {AppPaths.ResourcesDir}");
@@ -91,12 +98,14 @@ public static class GameLauncher
 
     private static WindowOptions WindowOptionsFrom(LaunchSettings settings) => new()
     {
+        Title = WindowTitle,
         Width = settings.Window.Width,
         Height = settings.Window.Height,
         QuitAfterSeconds = settings.QuitAfterSeconds,
         ScreenshotPath = settings.ScreenshotPath,
         ScreenshotFolder = Path.Combine(AppPaths.DataDir, "screenshots"),
         TraceInput = settings.TraceInput,
+        MouseIsTouch = !settings.Bot,
     };
 
     private static void Boot()

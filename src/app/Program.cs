@@ -5,7 +5,7 @@ public static class Program
     public static int Main(string[] args)
     {
         // TRELBLOCKS_NO_WARMUP=1 starts cold, to measure what the warm-up saves.
-        if (Environment.GetEnvironmentVariable("TRELBLOCKS_NO_WARMUP") != "1")
+        if (EnvironmentSwitches.WarmUpWanted)
         {
             GameWarmUp.Begin();
         }

@@ -3,35 +3,17 @@ using Trel.Platform.Diagnostics;
 
 namespace Trel.Desktop.Text;
 
-/// <summary>A loaded raylib font with a managed table of advances, so measuring needs no native call.</summary>
+/// <summary>A loaded raylib font with its managed table of advances, so measuring needs no native call.</summary>
 public sealed unsafe class FontFace : IGlyphMetrics, IDisposable
 {
-    private const int DirectTableSize = 0x500;
-
-    private readonly float[] direct = new float[DirectTableSize];
-    private readonly Dictionary<int, float> others = new();
-    private readonly float fallbackAdvance;
+    private readonly GlyphAdvances advances;
     private readonly bool owned;
 
-    private FontFace(Font font, bool owned)
+    private FontFace(Font font, GlyphAdvances advances, bool owned)
     {
         Font = font;
+        this.advances = advances;
         this.owned = owned;
-        float perPixel = 1f / Math.Max(1, font.BaseSize);
-        for (int i = 0; i < font.GlyphCount; i++)
-        {
-            GlyphInfo glyph = font.Glyphs[i];
-            float advance = (glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width) * perPixel;
-            if (glyph.Value >= 0 && glyph.Value < DirectTableSize)
-            {
-                direct[glyph.Value] = advance;
-            }
-            else
-            {
-                others[glyph.Value] = advance;
-            }
-        }
-        fallbackAdvance = direct['?'] > 0f ? direct['?'] : 0.5f;
     }
 
     public Font Font { get; }
@@ -50,24 +32,19 @@ public sealed unsafe class FontFace : IGlyphMetrics, IDisposable
             Raylib.UnloadFont(font);
             return null;
         }
-        return new FontFace(font, owned: true);
+        return new FontFace(font, raster.Advances, owned: true);
     }
 
     /// <summary>raylib's own small bitmap font, the last resort when no font file loads.</summary>
-    public static FontFace BuiltIn() => new(Raylib.GetFontDefault(), owned: false);
-
-    public float Advance(int codepoint)
+    public static FontFace BuiltIn()
     {
-        if (codepoint >= 0 && codepoint < DirectTableSize)
-        {
-            float a = direct[codepoint];
-            return a > 0f ? a : fallbackAdvance;
-        }
-        return others.TryGetValue(codepoint, out float advance) ? advance : fallbackAdvance;
+        Font font = Raylib.GetFontDefault();
+        return new FontFace(font, new GlyphAdvances(font.Glyphs, font.Recs, font.GlyphCount, font.BaseSize), owned: false);
     }
 
-    public bool Has(int codepoint) =>
-        codepoint >= 0 && codepoint < DirectTableSize ? direct[codepoint] > 0f : others.ContainsKey(codepoint);
+    public float Advance(int codepoint) => advances.Advance(codepoint);
+
+    public bool Has(int codepoint) => advances.Has(codepoint);
 
     public void Dispose()
     {

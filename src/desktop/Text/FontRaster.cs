@@ -19,6 +19,7 @@ public sealed unsafe class FontRaster
         Atlas = atlas;
         Count = count;
         BaseSize = baseSize;
+        Advances = new GlyphAdvances(glyphs, recs, count, baseSize);
     }
 
     public GlyphInfo* Glyphs { get; }
@@ -30,6 +31,9 @@ public sealed unsafe class FontRaster
     public int Count { get; }
 
     public int BaseSize { get; }
+
+    /// <summary>The advances, ready before the atlas is uploaded: text can be measured while the window opens.</summary>
+    public GlyphAdvances Advances { get; }
 
     /// <summary>Reads a TrueType or OpenType file (the first font of a collection) and rasterises the codepoints; null when it cannot.</summary>
     public static FontRaster? Rasterize(string path, int baseSize, int[] codepoints)

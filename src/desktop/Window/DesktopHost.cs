@@ -26,7 +26,7 @@ public sealed class DesktopHost
     private const int MinHeight = 320;
 
     private readonly WindowOptions options;
-    private readonly InputPump input = new();
+    private readonly InputPump input;
     private readonly TouchTrace touchTrace = new();
     private readonly FrameStats stats = new();
     private int targetFps = -1;
@@ -35,50 +35,60 @@ public sealed class DesktopHost
     public DesktopHost(WindowOptions options)
     {
         this.options = options;
+        input = new InputPump { MouseIsTouch = options.MouseIsTouch };
     }
 
     /// <summary>
     /// Runs until the end. <paramref name="boot"/> builds the game on another thread while the window opens, so it
-    /// must not draw or measure text; its frames start once the window, fonts and sound are ready.
+    /// must not draw; the audio output, the text measure, links and the clipboard are installed before it starts.
+    /// Its frames start once the window, fonts and sound are ready.
     /// </summary>
     public int Run(Action boot)
     {
         RaylibLog.Install();
         Task<FontRaster?> mainFont = FontLibrary.StartMainFont();
-        // Opening the window takes a good part of start-up; the boot needs no window, so it runs meanwhile.
-        // The engine still has one thread at a time: the boot's, then the frame loop's once the boot has returned.
-        Screen.Width = options.Width;
-        Screen.Height = options.Height;
-        Task booting = Task.Factory.StartNew(boot, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Raylib.IsWindowReady())
-        {
-            booting.GetAwaiter().GetResult();
-            Log.Error("the window could not be opened (is a display available?)");
-            return HostExitCodes.NoWindow;
-        }
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(MinWidth, MinHeight);
-        MouseButtonEvents.Install();
-
-        var fonts = new FontLibrary(mainFont);
-        var textures = new TextureCache();
-        var audio = new RaylibAudioBackend();
+        var measure = new MainFontMeasure(mainFont);
         IAudioBackend previousAudio = AudioOut.Backend;
         Func<string, float, System.Numerics.Vector2> previousMeasure = TextMetrics.Measure;
-        FontFace main = fonts.Main;
-        TextMetrics.Measure = (text, size) =>
-        {
-            (float w, float h) = TextLayout.Measure(text, size, main);
-            return new System.Numerics.Vector2(w, h);
-        };
-        AudioOut.Backend = audio;
         ILinkOpener previousOpener = UrlOpener.Backend;
         IClipboardBackend previousClipboard = Clipboard.Backend;
+        TextMetrics.Measure = measure.Measure;
         InstallSystemServices();
+        Screen.Width = options.Width;
+        Screen.Height = options.Height;
+        RaylibAudioBackend? audio = null;
+        // Opening the window takes a good part of start-up; the boot needs no window, so it runs meanwhile, after the
+        // sound device (which needs no window either) is open and installed. The engine still has one thread at a
+        // time: the boot's, then the frame loop's once the boot has returned.
+        Task booting = Task.Factory.StartNew(
+            () =>
+            {
+                audio = new RaylibAudioBackend();
+                AudioOut.Backend = audio;
+                boot();
+            },
+            CancellationToken.None,
+            TaskCreationOptions.LongRunning,
+            TaskScheduler.Default);
+        FontLibrary? fonts = null;
+        TextureCache? textures = null;
         try
         {
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(options.Width, options.Height, options.Title);
+            if (!Raylib.IsWindowReady())
+            {
+                booting.GetAwaiter().GetResult();
+                Log.Error("the window could not be opened (is a display available?)");
+                return HostExitCodes.NoWindow;
+            }
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(MinWidth, MinHeight);
+            MouseButtonEvents.Install();
+
+            fonts = new FontLibrary(mainFont);
+            textures = new TextureCache();
+            measure.Use(fonts.Main);
             booting.GetAwaiter().GetResult();
             UpdateScreenSize();
             return Loop(new DrawListRenderer(textures, fonts), textures);
@@ -90,10 +100,13 @@ public sealed class DesktopHost
             Clipboard.Backend = previousClipboard;
             TextMetrics.Measure = previousMeasure;
             // GPU resources go before the window that owns their context.
-            textures.Dispose();
-            fonts.Dispose();
-            audio.Dispose();
-            Raylib.CloseWindow();
+            textures?.Dispose();
+            fonts?.Dispose();
+            audio?.Dispose();
+            if (Raylib.IsWindowReady())
+            {
+                Raylib.CloseWindow();
+            }
         }
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Trel.Platform.Diagnostics;
 using Trel.Platform.Input;
 
 namespace Trel.Desktop.Window;
@@ -12,6 +11,9 @@ namespace Trel.Desktop.Window;
 /// </summary>
 public sealed class InputPump
 {
+    /// <summary>False while something else is the finger (an automated player): the mouse's states would cut its drags short.</summary>
+    public bool MouseIsTouch { get; init; } = true;
+
     /// <summary>Set when the player asked for a screenshot (Print Screen) this frame.</summary>
     public bool ScreenshotRequested { get; private set; }
 
@@ -29,10 +31,9 @@ public sealed class InputPump
         return new Vector2(window.X * sx, renderHeight - (window.Y * sy));
     }
 
-    private static void FeedPointer()
+    private void FeedPointer()
     {
-        // The bot's finger is the only one: the mouse's states would cut its drags short.
-        if (LaunchOptions.Bot)
+        if (!MouseIsTouch)
         {
             return;
         }

@@ -3,13 +3,11 @@ namespace Trel.Desktop.Window;
 /// <summary>How the window opens and when the run ends by itself.</summary>
 public sealed record WindowOptions
 {
-    public const string DefaultTitle = "Trel Blocks";
-
     public int Width { get; init; } = 450;
 
     public int Height { get; init; } = 800;
 
-    public string Title { get; init; } = DefaultTitle;
+    public string Title { get; init; } = "";
 
     /// <summary>Seconds after the first frame at which the run ends (0: right after the first drawn frame).</summary>
     public double? QuitAfterSeconds { get; init; }
@@ -19,6 +17,9 @@ public sealed record WindowOptions
 
     /// <summary>Where Print Screen saves its captures.</summary>
     public string ScreenshotFolder { get; init; } = "screenshots";
+
+    /// <summary>Whether the left mouse button is the first touch (not while an automated player is the finger).</summary>
+    public bool MouseIsTouch { get; init; } = true;
 
     /// <summary>Logs every touch that begins or ends and every Back key, as the game sees them (for tests that drive the window).</summary>
     public bool TraceInput { get; init; }

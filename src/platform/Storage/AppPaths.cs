@@ -1,9 +1,12 @@
 namespace Trel.Platform.Storage;
 
-/// <summary>Where the game keeps its files on this machine.</summary>
+/// <summary>
+/// Where the game keeps its files on this machine: folders named by the app (<see cref="UseAppFolder"/>) under
+/// the user's XDG data and config folders, or one folder given outright (<see cref="UseDataDir"/>).
+/// </summary>
 public static class AppPaths
 {
-    private const string AppFolder = "trelblocks";
+    private static string appFolder = "app";
 
     /// <summary>The persistent data folder (profile, stores, logs).</summary>
     public static string DataDir { get; private set; } = DefaultDataDir();
@@ -22,15 +25,23 @@ public static class AppPaths
         ConfigDir = Path.Combine(full, "config");
     }
 
+    /// <summary>Names the app's folder under the user's data and config folders, and goes back to those defaults.</summary>
+    public static void UseAppFolder(string name)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        appFolder = name;
+        UseDefaults();
+    }
+
     public static void UseDefaults()
     {
         DataDir = DefaultDataDir();
         ConfigDir = DefaultConfigDir();
     }
 
-    private static string DefaultDataDir() => Path.Combine(XdgDir("XDG_DATA_HOME", ".local/share"), AppFolder);
+    private static string DefaultDataDir() => Path.Combine(XdgDir("XDG_DATA_HOME", ".local/share"), appFolder);
 
-    private static string DefaultConfigDir() => Path.Combine(XdgDir("XDG_CONFIG_HOME", ".config"), AppFolder);
+    private static string DefaultConfigDir() => Path.Combine(XdgDir("XDG_CONFIG_HOME", ".config"), appFolder);
 
     private static string XdgDir(string variable, string fallback)
     {

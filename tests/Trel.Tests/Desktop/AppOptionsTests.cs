@@ -48,6 +48,26 @@ public sealed class AppOptionsTests
     }
 
     [Fact]
+    public void The_developer_switches_in_the_environment_reach_the_attribution_and_the_demo_overlay()
+    {
+        using var tmp = new TempFolder();
+        var environment = new Dictionary<string, string>
+        {
+            ["TRELBLOCKS_ATTRIBUTION"] = """{"network":"applovin","campaign":"spring","site":"block-games"}""",
+            ["TRELBLOCKS_DEMO_OVERLAY"] = "banner",
+        };
+
+        AppResult result = AppRunner.RunWithEnvironment(environment, "", tmp.Path,
+            "--data-dir", tmp["data"], "--headless", "--quit-after", "3", "--seed", "7");
+
+        Assert.True(result.ExitCode == 0, $"exit status {result.ExitCode}; log:\n{result.Error}");
+        string logFile = File.ReadAllText(Path.Combine(tmp["data"], "logs", "trelblocks.log"));
+        Assert.Contains("showing the banner stand-in", logFile, StringComparison.Ordinal);
+        string settings = File.ReadAllText(Path.Combine(tmp["data"], "config", "settings.json"));
+        Assert.Contains("applovin", settings, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_wrong_data_key_stops_the_boot_with_a_message_and_a_failing_exit_status()
     {
         using var tmp = new TempFolder();

@@ -72,19 +72,28 @@ public static class AppRunner
     /// signal before its first frame (the software GL driver under a loaded Xvfb, seen rarely) is run
     /// once more; a crash after the first frame is the game's and is returned as it is.
     /// </summary>
-    public static AppResult Run(string display, string workingDirectory, params string[] args)
+    public static AppResult Run(string display, string workingDirectory, params string[] args) =>
+        RunWithEnvironment(new Dictionary<string, string>(), display, workingDirectory, args);
+
+    /// <summary>As <see cref="Run"/>, with these variables added to the app's environment.</summary>
+    public static AppResult RunWithEnvironment(IReadOnlyDictionary<string, string> environment, string display, string workingDirectory, params string[] args)
     {
-        AppResult result = RunOnce(display, workingDirectory, args);
+        AppResult result = RunOnce(environment, display, workingDirectory, args);
         if (result.ExitCode >= 128 && !result.Error.Contains("first frame drawn", StringComparison.Ordinal))
         {
-            result = RunOnce(display, workingDirectory, args);
+            result = RunOnce(environment, display, workingDirectory, args);
         }
         return result;
     }
 
-    private static AppResult RunOnce(string display, string workingDirectory, string[] args)
+    private static AppResult RunOnce(IReadOnlyDictionary<string, string> environment, string display, string workingDirectory, string[] args)
     {
-        using Process process = Process.Start(StartInfo(display, workingDirectory, args))!;
+        ProcessStartInfo start = StartInfo(display, workingDirectory, args);
+        foreach (KeyValuePair<string, string> pair in environment)
+        {
+            start.Environment[pair.Key] = pair.Value;
+        }
+        using Process process = Process.Start(start)!;
         var output = new StringBuilder();
         var error = new StringBuilder();
         process.OutputDataReceived += (_, e) => Append(output, e.Data);

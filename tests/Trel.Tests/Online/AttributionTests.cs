@@ -38,7 +38,7 @@ public sealed class AttributionTests : IDisposable
     [Theory]
     [InlineData("file")]
     [InlineData("option")]
-    [InlineData("environment")]
+    [InlineData("launch")]
     public void A_long_result_naming_a_network_makes_the_install_a_promotion_at_once_and_on_later_starts(string source)
     {
         Assert.True(PromotionResult.Length > 50);
@@ -54,7 +54,7 @@ public sealed class AttributionTests : IDisposable
         }
         finally
         {
-            Environment.SetEnvironmentVariable(InstallAttribution.EnvironmentVariable, null);
+            InstallAttribution.LaunchResult = null;
         }
 
         Engine.Reset();
@@ -153,7 +153,7 @@ public sealed class AttributionTests : IDisposable
                 InstallAttribution.ResultOverride = result;
                 break;
             default:
-                Environment.SetEnvironmentVariable(InstallAttribution.EnvironmentVariable, result);
+                InstallAttribution.LaunchResult = result;
                 break;
         }
     }

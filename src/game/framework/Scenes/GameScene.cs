@@ -1,6 +1,5 @@
 using System.Numerics;
 using Trel.Platform.Core;
-using Trel.Platform.Diagnostics;
 using Trel.Platform.Physics;
 using Trel.Platform.Rendering;
 using Trel.Platform.Scene;

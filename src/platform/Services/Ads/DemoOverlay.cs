@@ -3,17 +3,19 @@ using Trel.Platform.Diagnostics;
 namespace Trel.Platform.Services.Ads;
 
 /// <summary>
-/// A developer's look at the stand-ins' screens: TRELBLOCKS_DEMO_OVERLAY names what to show once the ad
+/// A developer's look at the stand-ins' screens: <see cref="Requested"/> names what to show once the ad
 /// SDK has started ("banner", "interstitial", "rewarded", "leaderboard", several with commas).
 /// </summary>
-internal static class DemoOverlay
+public static class DemoOverlay
 {
-    public const string EnvironmentVariable = "TRELBLOCKS_DEMO_OVERLAY";
     public const string DemoUnit = "demo";
 
-    public static void ShowIfAsked()
+    /// <summary>What to show, set by the app before the boot (from its environment) and kept through resets.</summary>
+    public static string? Requested { get; set; }
+
+    internal static void ShowIfAsked()
     {
-        string? asked = Environment.GetEnvironmentVariable(EnvironmentVariable);
+        string? asked = Requested;
         if (string.IsNullOrWhiteSpace(asked))
         {
             return;
@@ -26,7 +28,7 @@ internal static class DemoOverlay
 
     private static void Show(string what)
     {
-        Log.Info($"showing the {what} stand-in ({EnvironmentVariable})");
+        Log.Info($"showing the {what} stand-in");
         switch (what)
         {
             case "banner":
@@ -44,7 +46,7 @@ internal static class DemoOverlay
                 GameServices.ShowLeaderboard(LeaderboardStore.FirstBoardId() ?? "");
                 break;
             default:
-                Log.Warning($"{EnvironmentVariable}: nothing called '{what}' to show");
+                Log.Warning($"demo overlay: nothing called '{what}' to show");
                 break;
         }
     }

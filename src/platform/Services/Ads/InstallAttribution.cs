@@ -10,13 +10,12 @@ namespace Trel.Platform.Services.Ads;
 
 /// <summary>
 /// The install-attribution stand-in. The attribution result is the text given by the game's option, else
-/// the environment variable TRELBLOCKS_ATTRIBUTION, else the file "attribution.txt" in the data folder;
-/// empty while none is given. A listener is called on the main thread when a result is there (the file is
+/// the one the app was started with (<see cref="LaunchResult"/>), else the file "attribution.txt" in the data
+/// folder; empty while none is given. A listener is called on the main thread when a result is there (the file is
 /// looked at again every second). Events are appended to "attribution_events.jsonl", one JSON object a line.
 /// </summary>
 public static class InstallAttribution
 {
-    public const string EnvironmentVariable = "TRELBLOCKS_ATTRIBUTION";
     public const string ResultFileName = "attribution.txt";
     public const string EventsFileName = "attribution_events.jsonl";
     public const float PollSeconds = 1f;
@@ -25,7 +24,6 @@ public static class InstallAttribution
     private static Action? listener;
     private static string delivered = "";
     private static float pollRemaining;
-    private static string? environmentResult;
     private static string? cachedDataDir;
     private static string cachedResultPath = "";
 
@@ -36,13 +34,15 @@ public static class InstallAttribution
             listener = null;
             delivered = "";
             pollRemaining = 0f;
-            environmentResult = null;
             ResultOverride = null;
         };
     }
 
-    /// <summary>A result given on the command line; it wins over the environment and the file.</summary>
+    /// <summary>A result given by the game; it wins over the launch result and the file.</summary>
     public static string? ResultOverride { get; set; }
+
+    /// <summary>A result the app was started with (its environment); set before the boot and kept through resets.</summary>
+    public static string? LaunchResult { get; set; }
 
     public static string ResultFilePath
     {
@@ -63,17 +63,15 @@ public static class InstallAttribution
     public static bool IsListening => listener is not null;
 
     /// <summary>The attribution result, or the empty text while there is none.</summary>
-    public static string GetAttributionString() => ReadResult(Environment.GetEnvironmentVariable(EnvironmentVariable));
-
-    private static string ReadResult(string? fromEnvironment)
+    public static string GetAttributionString()
     {
         if (!string.IsNullOrWhiteSpace(ResultOverride))
         {
             return ResultOverride.Trim();
         }
-        if (!string.IsNullOrWhiteSpace(fromEnvironment))
+        if (!string.IsNullOrWhiteSpace(LaunchResult))
         {
-            return fromEnvironment.Trim();
+            return LaunchResult.Trim();
         }
         string path = ResultFilePath;
         try
@@ -93,7 +91,6 @@ public static class InstallAttribution
         listener = handler;
         delivered = "";
         pollRemaining = 0f;
-        environmentResult = Environment.GetEnvironmentVariable(EnvironmentVariable);
     }
 
     public static void StopListening() => listener = null;
@@ -141,12 +138,12 @@ public static class InstallAttribution
             return;
         }
         pollRemaining = PollSeconds;
-        // The environment is read when listening starts; each look after that only asks whether the file is there.
-        if (string.IsNullOrWhiteSpace(ResultOverride) && string.IsNullOrWhiteSpace(environmentResult) && !File.Exists(ResultFilePath))
+        // Each look without a given result only asks whether the file is there.
+        if (string.IsNullOrWhiteSpace(ResultOverride) && string.IsNullOrWhiteSpace(LaunchResult) && !File.Exists(ResultFilePath))
         {
             return;
         }
-        string result = ReadResult(environmentResult);
+        string result = GetAttributionString();
         if (result.Length == 0 || result == delivered)
         {
             return;

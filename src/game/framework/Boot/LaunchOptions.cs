@@ -1,7 +1,7 @@
-namespace Trel.Platform.Diagnostics;
+namespace TrelGame;
 
 /// <summary>
-/// How the executable was started, for the game to read. Set once before the boot and, like the
+/// How the executable was started, for the game to read. Set by the app once before the boot and, like the
 /// folders in AppPaths, kept through Engine.Reset (a boot may reset the world first); a test that
 /// sets it puts it back.
 /// </summary>
