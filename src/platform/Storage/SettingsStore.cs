@@ -13,6 +13,7 @@ public static class SettingsStore
     public const string FileName = "settings.json";
 
     private static readonly Dictionary<string, JValue> Values = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
     private static string? loadedFrom;
 
     /// <summary>Counts whole-file writes, for tests and benchmarks.</summary>
@@ -23,19 +24,39 @@ public static class SettingsStore
     public static int GetInt(string key, int defaultValue = 0)
     {
         EnsureLoaded();
-        return Values.TryGetValue(key, out JValue? v) && v.Type == JTokenType.Integer ? (int)(long)v.Value! : defaultValue;
+        if (!Values.TryGetValue(key, out JValue? v))
+        {
+            return defaultValue;
+        }
+        if (v.Type == JTokenType.Integer && v.Value is long n && n is >= int.MinValue and <= int.MaxValue)
+        {
+            return (int)n;
+        }
+        return Unusable(key, v, "an integer", defaultValue);
     }
 
     public static float GetFloat(string key, float defaultValue = 0f)
     {
         EnsureLoaded();
-        return Values.TryGetValue(key, out JValue? v) && v.Type == JTokenType.Float ? (float)(double)v.Value! : defaultValue;
+        if (!Values.TryGetValue(key, out JValue? v))
+        {
+            return defaultValue;
+        }
+        if (v.Type == JTokenType.Float && v.Value is double d && float.IsFinite((float)d))
+        {
+            return (float)d;
+        }
+        return Unusable(key, v, "a number", defaultValue);
     }
 
     public static string GetString(string key, string defaultValue = "")
     {
         EnsureLoaded();
-        return Values.TryGetValue(key, out JValue? v) && v.Type == JTokenType.String ? (string)v.Value! : defaultValue;
+        if (!Values.TryGetValue(key, out JValue? v))
+        {
+            return defaultValue;
+        }
+        return v.Type == JTokenType.String && v.Value is string s ? s : Unusable(key, v, "a text", defaultValue);
     }
 
     public static bool HasKey(string key)
@@ -66,6 +87,17 @@ public static class SettingsStore
         loadedFrom = null;
     }
 
+    /// <summary>A stored value of the wrong kind or range: the key's default, logged once per key and load.</summary>
+    private static T Unusable<T>(string key, JValue value, string kind, T defaultValue)
+    {
+        if (Reported.Add(key))
+        {
+            string shown = value.ToString(Formatting.None);
+            Log.Warning($"settings store key \"{key}\" holds {(shown.Length <= 40 ? shown : shown[..40] + "…")}, not {kind}; using {defaultValue}");
+        }
+        return defaultValue;
+    }
+
     private static void Set(string key, JValue value)
     {
         EnsureLoaded();
@@ -85,6 +117,7 @@ public static class SettingsStore
             return;
         }
         Values.Clear();
+        Reported.Clear();
         loadedFrom = path;
         if (!File.Exists(path))
         {

@@ -29,22 +29,36 @@ public static class TemplateLoader
     public static bool Exists(string path) => Cache.TryGetValue(path, out Node? n) ? n is not null : GameResources.Exists(path);
 
     /// <summary>The prototype of a template, or null (logged) when there is none or it is malformed.</summary>
-    public static Node? LoadPrototype(string path)
+    public static Node? LoadPrototype(string path) => Load(path, out _);
+
+    /// <summary>The prototype of a template the game cannot go on without; raises, saying why, when there is none.</summary>
+    public static Node LoadRequired(string path) =>
+        Load(path, out string? error) ?? throw new InvalidDataException($"the template {path} {error}");
+
+    private static Node? Load(string path, out string? error)
     {
+        error = null;
         if (Cache.TryGetValue(path, out Node? cached))
         {
+            error = cached is null ? "is missing or damaged (see the log)" : null;
             return cached;
         }
         Node? node = null;
         string? text = GameResources.LoadText(path);
-        if (text is not null)
+        if (text is null)
+        {
+            error = $"is missing (looked under {AppPaths.ResourcesDir})";
+        }
+        else
         {
             try
             {
                 node = Parse(JObject.Parse(text), path);
             }
-            catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException)
+            catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException
+                or InvalidCastException or IndexOutOfRangeException or OverflowException)
             {
+                error = $"is damaged: {e.Message}";
                 Log.Error($"template {path} is malformed: {e.Message}");
             }
         }

@@ -74,10 +74,15 @@ public sealed class GameServicesTests : IDisposable
         Assert.False(GameServices.IsLeaderboardShowing);
     }
 
-    [Fact]
-    public void A_damaged_leaderboard_file_is_kept_aside_and_the_board_starts_again()
+    [Theory]
+    [InlineData("{ \"boards\": [")]
+    [InlineData("{ \"boards\": [1, 2] }")]
+    [InlineData("{ \"boards\": 5 }")]
+    [InlineData("{ \"boards\": { \"" + OnlineWorld.LeaderBoard + "\": [3, \"x\"] } }")]
+    [InlineData("{ \"boards\": { \"" + OnlineWorld.LeaderBoard + "\": { \"score\": 9 } } }")]
+    public void A_damaged_leaderboard_file_is_kept_aside_and_the_board_starts_again(string damaged)
     {
-        world.WriteDataFile("leaderboard.json", "{ \"boards\": [");
+        world.WriteDataFile("leaderboard.json", damaged);
         PluginManager.Instance.Init(OnlineWorld.Config);
         TestWorld.Step();
         PluginManager.Instance.SubmitScore(700);

@@ -23,6 +23,13 @@ public sealed class GameBoot : IDisposable
         TestWorld.Step();
     }
 
+    /// <summary>Runs the start and waits for the game scene.</summary>
+    public static void WaitForGameSceneAfter(Action start)
+    {
+        start();
+        WaitForGameScene();
+    }
+
     /// <summary>The boot waits for a real (failing) time request, so frames are interleaved with short sleeps.</summary>
     public static void WaitForGameScene()
     {

@@ -45,7 +45,15 @@ public sealed partial class GameData
     public void Init()
     {
         instance = this;
-        Directory.CreateDirectory(Path.Combine(AppPaths.DataDir, "json"));
+        string folder = Path.Combine(AppPaths.DataDir, "json");
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new DataFolderException($"the folder {folder} cannot be made: {e.Message}", e);
+        }
         string plain = Decipher(LoadAsset());
         try
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Trel.Platform.Diagnostics;
 using Trel.Platform.Scene;
 using Trel.Platform.Ui;
 
@@ -7,6 +8,8 @@ namespace TrelGame;
 /// <summary>The start scene: spins the loading mark, boots the framework, then loads the game scene with progress.</summary>
 public class StartSceneManager : Component
 {
+    private const int MessageLength = 160;
+
     private Node? barTransform;
     private Text? progressText;
     private Text? messageText;
@@ -59,6 +62,8 @@ public class StartSceneManager : Component
         }
     }
 
+    private static string Abbreviate(string text) => text.Length <= MessageLength ? text : text[..(MessageLength - 1)] + "…";
+
     private void ShowBootFailure(Exception e)
     {
         barTransform?.SetActive(false);
@@ -68,7 +73,7 @@ public class StartSceneManager : Component
         }
         if (messageText is not null)
         {
-            messageText.Content = "The game could not start.\nIts data files are missing or damaged.\nSee the log for details.";
+            messageText.Content = "The game could not start.\n" + Abbreviate(BootState.Message) + "\nSee the log for details.";
             messageText.Node.SetActive(true);
         }
     }

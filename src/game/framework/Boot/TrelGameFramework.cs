@@ -69,11 +69,7 @@ public partial class TrelGameFramework : Component
         {
             yield break;
         }
-        foreach (object? wait in BootServices())
-        {
-            yield return wait;
-        }
-        callback?.Invoke();
+        yield return BootServices(callback);
     }
 
     protected override void Update()
@@ -93,9 +89,11 @@ public partial class TrelGameFramework : Component
         }
         catch (Exception e)
         {
-            Log.Error($"boot stopped at {what}: {e.Message}");
+            // The data folder is the player's, not the game's: its problems are named as such.
+            string where = e is DataFolderException ? "data folder" : what;
+            Log.Error($"boot stopped at {where}: {e.Message}");
             Log.Debug(e.ToString());
-            BootState.Fail(e.Message);
+            BootState.Fail($"{where}: {e.Message}");
             BootFailed?.Invoke(e);
             return false;
         }

@@ -87,14 +87,48 @@ internal static class LeaderboardStore
         }
         try
         {
-            return JObject.Parse(File.ReadAllText(path));
+            JObject root = JObject.Parse(File.ReadAllText(path));
+            return IsWellShaped(root) ? root : throw new InvalidDataException("it is not {\"boards\": {id: [{\"score\": …}, …]}}");
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
-            string? kept = e is JsonException ? AtomicFile.KeepAside(path) : null;
+            string? kept = null;
+            if (e is JsonException or InvalidDataException)
+            {
+                try
+                {
+                    kept = AtomicFile.KeepAside(path);
+                }
+                catch (Exception moveFailure) when (moveFailure is IOException or UnauthorizedAccessException)
+                {
+                    Log.Error($"leaderboard file {path} cannot be kept aside: {moveFailure.Message}");
+                }
+            }
             Log.Error($"leaderboard file {path} cannot be read ({e.Message}); kept as {kept}, the boards start empty");
             return null;
         }
+    }
+
+    /// <summary>Valid JSON can still be the wrong shape: every board must be a list of score objects.</summary>
+    private static bool IsWellShaped(JObject root)
+    {
+        JToken? boards = root["boards"];
+        if (boards is null)
+        {
+            return true;
+        }
+        if (boards is not JObject byId)
+        {
+            return false;
+        }
+        foreach (JProperty board in byId.Properties())
+        {
+            if (board.Value is not JArray list || list.Any(item => item is not JObject))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private static DateTime ReadTime(JToken? token)
