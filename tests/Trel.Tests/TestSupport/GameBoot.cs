@@ -5,10 +5,12 @@ namespace Trel.Tests.TestSupport;
 /// <summary>Boots the real game headless in a fresh world and steps until the game scene is up.</summary>
 public sealed class GameBoot : IDisposable
 {
-    private readonly TestWorld world = new();
+    private readonly TestWorld world;
 
-    public GameBoot()
+    /// <summary>Boots on a new data folder, or on one an earlier run left (as after the process ended).</summary>
+    public GameBoot(string? existingDataDir = null)
     {
+        world = new TestWorld(existingDataDir);
         GameEntry.Start();
         WaitForGameScene();
         PressPlay();

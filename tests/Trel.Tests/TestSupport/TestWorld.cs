@@ -10,10 +10,14 @@ public sealed class TestWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public TestWorld()
+    private readonly bool ownsDataDir;
+
+    /// <summary>A world on a new data folder, or on an existing one (left in place at the end) to play on after a restart.</summary>
+    public TestWorld(string? existingDataDir = null)
     {
         Engine.Reset();
-        DataDir = Path.Combine(Path.GetTempPath(), "trel-tests", Guid.NewGuid().ToString("N"));
+        ownsDataDir = existingDataDir is null;
+        DataDir = existingDataDir ?? Path.Combine(Path.GetTempPath(), "trel-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         AppPaths.UseDataDir(DataDir);
         SettingsStore.Reload();
@@ -59,6 +63,10 @@ public sealed class TestWorld : IDisposable
         Engine.Reset();
         AppPaths.UseDefaults();
         SettingsStore.Reload();
+        if (!ownsDataDir)
+        {
+            return;
+        }
         try
         {
             Directory.Delete(DataDir, true);

@@ -47,6 +47,7 @@ public partial class GameSceneManager
         {
             StartRoutine(IsToDeath());
         }
+        SaveRunningStage();
     }
 
     /// <summary>Adds to the stage's points and shows the running total.</summary>

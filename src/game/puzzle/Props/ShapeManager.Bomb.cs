@@ -108,6 +108,7 @@ public partial class ShapeManager
         TrelEventManager.Instance.Notify(TrelEventType.DaojvChanged, null);
         Vector3 at = bomTrs?.Transform.Position ?? board.cellWorldPostionMatrix[x, y];
         ParticleManager.Instance.PlayParticle(BombEffectPath, new Vector3(at.X, at.Y, 0f));
+        board.SaveRunningStage();
         board.BombExplode();
     }
 

@@ -32,6 +32,8 @@ public partial class ShapeManager
             AddShape(0);
             UpdateShapePutAbleColor();
             ShapeMoveToPos();
+            // Stored at each step: the prop is already spent.
+            GameSceneManager.Instance?.SaveRunningStage();
             yield return RefreshStep;
         }
         ieShapeAllRefresh = null;

@@ -24,6 +24,7 @@ public partial class ShapeManager
         // Turned shapes may no longer fit anywhere.
         if (GameSceneManager.Instance is { } board)
         {
+            board.SaveRunningStage();
             board.StartRoutine(board.IsToDeath());
         }
     }
@@ -50,6 +51,7 @@ public partial class ShapeManager
         Shape rotated = ReplaceShape(slot, turned, shape.color, false);
         rotated.Node.Name = name;
         rotated.UpdatePutMatrixAbleColor();
+        GameSceneManager.Instance?.SaveRunningStage();
     }
 
     /// <summary>Puts a new shape built from the row into the slot, in place of the one there.</summary>

@@ -73,17 +73,20 @@ public partial class GameSceneManager
         // The stage is won from here: a deadlock test of a later drop must not end it during the wait.
         stageOver = true;
         yield return SettleWait;
+        int coins = Saturating.ToInt(currentStageData.coinReward);
+        int nextStage = Math.Min(profile.Stage + 1, ProfileFields.MaxStage);
+        // The reward is stored before the stage moves on, so a game ended now offers it at the next start.
+        StoreOwedCoins(nextStage, coins);
         // The stage, its gift flag and its points are one write: a kill between them cannot advance the stage
         // without banking its points.
         using (profile.BeginBatch())
         {
-            profile.Stage = Math.Min(profile.Stage + 1, ProfileFields.MaxStage);
+            profile.Stage = nextStage;
             profile.CurrentStageRewardGet = 0;
             profile.Score = Saturating.Add(profile.Score, currentScore);
         }
         TrackingLevelComplete(profile.Stage);
         currentScore = 0;
-        int coins = Saturating.ToInt(currentStageData.coinReward);
         settling = false;
         Action<bool> answer = watchAds => CoinAnswer(coins, watchAds);
         PushDialog(new GetCoinsViewContext(coins, answer), answer);
@@ -108,6 +111,8 @@ public partial class GameSceneManager
             yield break;
         }
         stageOver = true;
+        // A lost stage is not resumed: a revive starts it afresh, and so does the next start.
+        RunningStageFile.Remove();
         PushDialog(new GameOverViewContext(profile.Stage, profile.Score, GameOverAnswer), GameOverAnswer);
     }
 

@@ -30,6 +30,7 @@ public partial class GameSceneManager
         {
             GiftBorn(Rng.Range(0, MAX_WIDTH), Rng.Range(0, MAX_HEIGHT));
         }
+        SaveRunningStage();
     }
 
     /// <summary>True while a stage is on the board, that is from its start until the home screen is shown again.</summary>

@@ -45,7 +45,7 @@ public sealed class HomeView : BaseView
         playBtnText = Child<Text>("btn_play/Text");
         if (playBtnText is not null)
         {
-            playBtnText.Content = ScreenServices.ProfileStage <= 0 ? StartCaption : ContinueCaption;
+            playBtnText.Content = ScreenServices.ProfileStage <= 0 && !ScreenServices.HaveRunningStage ? StartCaption : ContinueCaption;
         }
         shopBtn = Child<Button>("button/btn_shop");
         paypalBtn = Child<Button>("button/btn_paypal");

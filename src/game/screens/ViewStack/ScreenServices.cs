@@ -28,6 +28,9 @@ internal static class ScreenServices
     /// <summary>The player's next stage index (0 on a new game).</summary>
     public static int ProfileStage => Player?.Stage ?? 0;
 
+    /// <summary>A stage is stored half played (or a won stage's coins are owed): play continues it.</summary>
+    public static bool HaveRunningStage => File.Exists(RunningStageFile.FilePath);
+
     public static int ProfileScore => Player?.Score ?? 0;
 
     /// <summary>Whether the cash-out features are offered to this player.</summary>
