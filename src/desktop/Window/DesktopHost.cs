@@ -29,6 +29,7 @@ public sealed class DesktopHost
     private readonly InputPump input;
     private readonly TouchTrace touchTrace = new();
     private readonly FrameStats stats = new();
+    private readonly BackgroundWatch background = new();
     private int targetFps = -1;
     private int screenshotNumber;
 
@@ -123,6 +124,7 @@ public sealed class DesktopHost
                 break;
             }
             stats.BeginFrame();
+            background.Poll();
             ApplyTargetFrameRate();
             UpdateScreenSize();
             input.Pump();
@@ -187,7 +189,7 @@ public sealed class DesktopHost
 
     private void ApplyTargetFrameRate()
     {
-        int wanted = Time.TargetFrameRate;
+        int wanted = AppFocus.InBackground ? BackgroundWatch.BackgroundFrameRate : Time.TargetFrameRate;
         if (wanted != targetFps)
         {
             targetFps = wanted;

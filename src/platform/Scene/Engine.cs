@@ -324,6 +324,7 @@ public static class Engine
         QuitExitCode = null;
         ErrorCount = 0;
         Time.Reset();
+        AppFocus.Reset();
         TouchInput.Reset();
         EventSystem.Reset();
         Physics2D.Reset();

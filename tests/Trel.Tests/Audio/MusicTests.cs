@@ -1,4 +1,5 @@
 using Trel.Platform.Audio;
+using Trel.Platform.Scene;
 using TrelGame;
 
 namespace Trel.Tests.Audio;
@@ -58,7 +59,7 @@ public sealed class MusicTests : IDisposable
     }
 
     [Fact]
-    public void Pause_and_restore_hold_and_continue_the_music_only_while_it_is_on()
+    public void Pause_restore_and_the_background_hold_and_continue_the_music_only_while_it_is_on()
     {
         AudioManager audio = StartWithTrack();
         audio.PlayMusic(Track, true);
@@ -69,10 +70,14 @@ public sealed class MusicTests : IDisposable
         Assert.False(world.Output.MusicPaused);
         Assert.True(audio.IsMusicPlaying);
 
-        audio.OnApplicationPause(true);
+        AppFocus.SetInBackground(true);
         Assert.True(world.Output.MusicPaused);
+        AppFocus.SetInBackground(false);
+        Assert.False(world.Output.MusicPaused);
+        Assert.True(audio.IsMusicPlaying);
+        AppFocus.SetInBackground(true);
         audio.MusicStatus = false;
-        audio.OnApplicationPause(false);
+        AppFocus.SetInBackground(false);
         Assert.Null(world.Output.Music);
         audio.RestoreMusic();
         Assert.Null(world.Output.Music);

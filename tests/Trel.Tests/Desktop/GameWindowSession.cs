@@ -103,6 +103,16 @@ public sealed class GameWindowSession : IDisposable
         Thread.Sleep(100);
     }
 
+    /// <summary>Gives the keyboard focus to the screen's root window, away from the game.</summary>
+    public void FocusElsewhere()
+    {
+        string root = Xdotool("search", "--maxdepth", "0", "--name", "").Trim().Split('\n')[0];
+        Xdotool("windowfocus", root);
+    }
+
+    /// <summary>Gives the keyboard focus back to the game's window.</summary>
+    public void FocusGame() => Xdotool("windowfocus", windowId);
+
     /// <summary>Has the game capture its window and returns the PNG's path.</summary>
     public string Screenshot()
     {

@@ -77,6 +77,7 @@ public sealed partial class AudioManager : Component
         instance = this;
         ReadSwitches();
         LoadCatalogues(null, null);
+        AppFocus.BackgroundChanged += OnApplicationPause;
     }
 
     protected override void Update()
@@ -90,6 +91,7 @@ public sealed partial class AudioManager : Component
 
     protected override void OnDestroy()
     {
+        AppFocus.BackgroundChanged -= OnApplicationPause;
         if (instance == this)
         {
             instance = null;
