@@ -33,8 +33,8 @@ public sealed class ToastTests : IDisposable
     [Fact]
     public void A_toast_fades_in_holds_and_fades_out_over_about_three_and_a_half_seconds()
     {
-        Utility.MakeToast("NO ENOUGH COIN!");
-        Assert.Equal("NO ENOUGH COIN!", Toasts.CurrentText);
+        Utility.MakeToast("NOT ENOUGH COINS!");
+        Assert.Equal("NOT ENOUGH COINS!", Toasts.CurrentText);
 
         TestWorld.Step(Frames(0.1f));
         float fadingIn = Toasts.CurrentAlpha;
@@ -42,7 +42,7 @@ public sealed class ToastTests : IDisposable
 
         TestWorld.Step(Frames(0.3f));
         Assert.Equal(1f, Toasts.CurrentAlpha);
-        Assert.Equal("NO ENOUGH COIN!", DrawnToastText()?.Content);
+        Assert.Equal("NOT ENOUGH COINS!", DrawnToastText()?.Content);
 
         TestWorld.Step(Frames(3.3f) - Frames(0.4f));
         float fadingOut = Toasts.CurrentAlpha;

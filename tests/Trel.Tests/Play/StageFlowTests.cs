@@ -83,7 +83,7 @@ public sealed class StageFlowTests : IDisposable
         Seconds(0.6f);
 
         GameOverView over = AwaitDialog<GameOverView>(0.1f);
-        Assert.Equal("STATE : 1", over.Node.FindRequired("bg/bg_black/stage").GetComponent<Text>()!.Content);
+        Assert.Equal("STAGE : 1", over.Node.FindRequired("bg/bg_black/stage").GetComponent<Text>()!.Content);
         Assert.Equal("SCORE : 120", over.Node.FindRequired("bg/bg_black/score").GetComponent<Text>()!.Content);
         Assert.All(Tray.shapeArray.Take(3), s => Assert.Equal("block_8", s!.cellList[0].spriteRenderer!.Sprite!.Name));
         Seconds(1f);

@@ -125,7 +125,7 @@ public sealed class ShopViewTests : IDisposable
 
         Tap(Child(shop, ShopView.RefreshButtonPath));
 
-        Assert.Equal(ShopView.NoEnoughCoinToast, Toasts.CurrentText);
+        Assert.Equal(ShopView.NotEnoughCoinsToast, Toasts.CurrentText);
         Assert.Equal((100, 1, 1, 1), (Player.Coin, Player.DaojuCoun1, Player.DaojuCoun2, Player.DaojuCoun3));
         Assert.Empty(propAnnouncements);
         Assert.All(BuyButtons, path => Assert.False(ButtonAt(shop, path).Interactable));

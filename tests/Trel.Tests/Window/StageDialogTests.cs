@@ -32,7 +32,7 @@ public sealed class StageDialogTests : IDisposable
     {
         Node view = Open(new GameOverViewContext(0, 120, answers.Add));
 
-        Assert.Equal("STATE : 1", TextAt(view, "bg/bg_black/stage"));
+        Assert.Equal("STAGE : 1", TextAt(view, "bg/bg_black/stage"));
         Assert.Equal("SCORE : 120", TextAt(view, "bg/bg_black/score"));
         Assert.Empty(WindowWorld.Errors);
     }

@@ -48,7 +48,7 @@ public sealed class GameOverView : StageDialogView
         Init();
         if (context is GameOverViewContext gameOver)
         {
-            SetText(stage, "STATE : " + (gameOver.stage + 1).ToString(CultureInfo.InvariantCulture));
+            SetText(stage, "STAGE : " + (gameOver.stage + 1).ToString(CultureInfo.InvariantCulture));
             SetText(score, "SCORE : " + gameOver.score.ToString(CultureInfo.InvariantCulture));
         }
     }

@@ -14,7 +14,7 @@ public sealed partial class ShopView : BaseView
     public const string RefreshButtonPath = "bg/bg_props2/propsOnceRefresh_Btn2";
     public const string RotateButtonPath = "bg/bg_props3/propsRotate_Btn3";
     public const string CloseButtonPath = "bg/close_Btn";
-    public const string NoEnoughCoinToast = "NO ENOUGH COIN!";
+    public const string NotEnoughCoinsToast = "NOT ENOUGH COINS!";
 
     private static readonly Color Affordable = new(1f, 1f, 1f, 1f);
     private static readonly Color TooDear = new(0.5f, 0.5f, 0.5f, 1f);
@@ -118,7 +118,7 @@ public sealed partial class ShopView : BaseView
         PlayTone(ToneNames.ButtonClick);
         if (coin < _price)
         {
-            Utility.MakeToast(NoEnoughCoinToast);
+            Utility.MakeToast(NotEnoughCoinsToast);
             propsBombBtn1.Interactable = false;
             propsOnceRefreshBtn2.Interactable = false;
             propsRotateBtn3.Interactable = false;
