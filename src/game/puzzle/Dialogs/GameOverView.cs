@@ -2,8 +2,11 @@ using System.Globalization;
 using Trel.Platform.Ui;
 using TrelGame;
 
-/// <summary>No tray shape fits: a video revives the attempt (keeping its points), anything else declines.</summary>
-public sealed class GameOverView : StageDialogView
+/// <summary>
+/// No tray shape fits: a video revives the attempt (keeping its points), a bomb or a refresh in stock plays
+/// on with the same board, anything else declines.
+/// </summary>
+public sealed partial class GameOverView : StageDialogView
 {
     public const string ThanksPath = "bg/Btn_thanks";
     public const string StagePath = "bg/bg_black/stage";
@@ -33,6 +36,13 @@ public sealed class GameOverView : StageDialogView
     public override void OnExit(BaseContext context)
     {
         base.OnExit(context);
+        if (chosenProp is { } prop)
+        {
+            // Play goes on: no answer of the video and no interstitial.
+            (context as GameOverViewContext)?.propCallback?.Invoke(prop);
+            DestroySelf();
+            return;
+        }
         (context as GameOverViewContext)?.finishCallback?.Invoke(WatchAds);
         DestroySelf();
         if (!WatchAds)
@@ -50,6 +60,7 @@ public sealed class GameOverView : StageDialogView
         {
             SetText(stage, "STAGE : " + (gameOver.stage + 1).ToString(CultureInfo.InvariantCulture));
             SetText(score, "SCORE : " + gameOver.score.ToString(CultureInfo.InvariantCulture));
+            ShowProps(gameOver);
         }
     }
 
@@ -60,6 +71,7 @@ public sealed class GameOverView : StageDialogView
         watchBtn = FindWatchButton(AdsFinshRevive);
         stage = FindText(StagePath);
         score = FindText(ScorePath);
+        FindPropButtons();
     }
 
     public void AdsFinshRevive() => LeaveAfterVideo();

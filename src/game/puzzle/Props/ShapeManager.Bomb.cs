@@ -65,6 +65,11 @@ public partial class ShapeManager
             {
                 RemoveByExplode(column, row, board.m_globalConstData.explodeSize / 2);
             }
+            else
+            {
+                // Unspent: when nothing fits (a bomb taken from the game-over dialog) the dialog must come back.
+                board.StartRoutine(board.IsToDeath());
+            }
             ResourceManager.Instance.ReturnObjectToPool(bomTrs);
         }
         bomTrs = null;

@@ -113,7 +113,7 @@ public partial class GameSceneManager
         stageOver = true;
         // A lost stage is not resumed: a revive starts it afresh, and so does the next start.
         RunningStageFile.Remove();
-        PushDialog(new GameOverViewContext(profile.Stage, profile.Score, GameOverAnswer), GameOverAnswer);
+        PushDialog(new GameOverViewContext(profile.Stage, profile.Score, GameOverAnswer, GameOverPropAnswer), GameOverAnswer);
     }
 
     /// <summary>The settlement after a bomb, at once.</summary>
