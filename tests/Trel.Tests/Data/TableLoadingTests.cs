@@ -68,6 +68,23 @@ public sealed class TableLoadingTests : IDisposable
         Assert.Contains(expected, e.Message);
     }
 
+    [Theory]
+    [InlineData(2, "1\t9\t1\t100\t0\t0.5\t20\t0\t0\t0", "section 2 (stages), row 1 (id \"1\"): stage 1 uses map \"9\"")]
+    [InlineData(2, "1\t1\t7\t100\t0\t0.5\t20\t0\t0\t0", "section 2 (stages), row 1 (id \"1\"): stage 1 uses shape group \"7\"")]
+    [InlineData(3, "1\t[1,12]\n2\t[]\n3\t[12]\n4\t[12,1]", "section 3 (shape groups), row 2 (id \"2\"): shape group \"2\" has no shapes")]
+    [InlineData(3, "1\t[1,99]\n2\t[1]\n3\t[12]\n4\t[12,1]", "section 3 (shape groups), row 1 (id \"1\"): shape group \"1\" lists shape 99")]
+    [InlineData(3, "1\t[1,12]\n2\t[1]\n3\t[12]", "section 2 (stages), row 2 (id \"2\"): stage 2 can run with the death group, but there is no fourth")]
+    [InlineData(0, "", "section 0 (profile defaults): the player's profile row is missing")]
+    [InlineData(7, " ", "section 7 (global constants): the global constants row is missing")]
+    [InlineData(8, "1\t100\t1", "section 8 (props): three prop rows are needed")]
+    [InlineData(1, "1\t[1,1]", "section 1 (maps), row 1 (id \"1\"): map \"1\" has 2 entries")]
+    public void Tables_the_game_cannot_play_fail_init_naming_section_and_row(int section, string text, string expected)
+    {
+        GameDataException e = Assert.Throws<GameDataException>(() => world.Boot(TableTexts.Plain((section, text))));
+        Assert.StartsWith("game tables GameData/TableData/gamedata, ", e.Message);
+        Assert.Contains(expected, e.Message);
+    }
+
     [Fact]
     public void Missing_damaged_or_foreign_assets_fail_init_naming_the_asset()
     {

@@ -58,6 +58,7 @@ public sealed partial class GameData
         try
         {
             LoadTables(plain);
+            GameTableChecker.Check(this);
         }
         catch (GameDataException e)
         {
