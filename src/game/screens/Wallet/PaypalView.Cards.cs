@@ -1,0 +1,140 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Trel.Platform.Core;
+using Trel.Platform.Timing;
+using Trel.Platform.Tweens;
+using Trel.Platform.Ui;
+using TrelGame;
+
+public sealed partial class PaypalView
+{
+    public const float CardLift = 150f;
+    public const float CardMoveSeconds = 0.5f;
+    public const string PaypalReadyToast = "Congratulation! Fill your paypal account and submit.";
+    public const string GiftCardReadyToast = "Congratulation! Fill your email to receive this Amazon Card.";
+    public const string SubmittedToast = "The request has been submitted, please wait for 5 working days to check your mailbox!";
+    public const string FailureToastPrefix = "Something went wrong, error code:";
+    public const int PaypalRequestType = 3;
+
+    public static readonly Color LockColor = new(0f, 0f, 0f, 0.25f);
+
+    /// <summary>The toast for a balance below the cash-out threshold, naming the threshold.</summary>
+    public static string BelowThresholdToast(int threshold) =>
+        "Almost there. Reach $" + threshold.ToString(CultureInfo.InvariantCulture) + " to cash out.";
+
+    public static string NotEnoughCoinsToast(int price) =>
+        "Almost there. Earn " + price.ToString(CultureInfo.InvariantCulture) + " Tokens to exchange Amazon Card.";
+
+    private bool ReachesCashOut => DollarCents.Reaches(profile.Dollar, canPaypalDollarsNum);
+
+    private int SelectedPrice =>
+        currentSelectRewardIndex < rewardsCoinArray.Length ? rewardsCoinArray[currentSelectRewardIndex] : int.MaxValue;
+
+    // The card rises, says what the player can do with it, and comes back; it takes no taps until then.
+    private IEnumerator CardRoutine(Button card)
+    {
+        card.Interactable = false;
+        PlayTone(ToneNames.ButtonClick);
+        card.Transform.LocalMoveBy(new Vector3(0f, CardLift, 0f), CardMoveSeconds).SetRecyclable();
+        yield return new WaitForSeconds(1f);
+        Utility.MakeToast(CardToast());
+        yield return new WaitForSeconds(5f);
+        card.Transform.LocalMoveBy(new Vector3(0f, -CardLift, 0f), CardMoveSeconds).SetRecyclable();
+        yield return new WaitForSeconds(CardMoveSeconds);
+        card.Interactable = true;
+    }
+
+    private string CardToast()
+    {
+        if (currentPageIndex == 0)
+        {
+            return ReachesCashOut ? PaypalReadyToast : BelowThresholdToast(canPaypalDollarsNum);
+        }
+        int price = SelectedPrice;
+        return profile.Coin < price ? NotEnoughCoinsToast(price) : GiftCardReadyToast;
+    }
+
+    // Eligibility is judged here only, when the wallet opens and when a tier is chosen.
+    private void PrepareOkControls(Button card, bool giftCard)
+    {
+        bool eligible = giftCard ? profile.Coin >= SelectedPrice : ReachesCashOut;
+        Trel.Platform.Scene.Node input = card.Node.FindRequired("input");
+        Trel.Platform.Scene.Node ok = card.Node.FindRequired("ok");
+        input.SetActive(eligible);
+        ok.SetActive(eligible);
+        if (!eligible)
+        {
+            return;
+        }
+        Button okButton = ok.GetRequiredComponent<Button>();
+        okButton.RemoveAllListeners();
+        InputField field = input.GetRequiredComponent<InputField>();
+        okButton.AddListener(() => OnOk(giftCard, field));
+    }
+
+    private void OnOk(bool giftCard, InputField field)
+    {
+        if (IsRequestPending)
+        {
+            return;
+        }
+        PlayTone(ToneNames.ButtonClick);
+        // Every cash-out needs the dollar threshold, gift cards too.
+        if (!ReachesCashOut)
+        {
+            Utility.MakeToast(BelowThresholdToast(canPaypalDollarsNum));
+            return;
+        }
+        ServerController? server = ServerController.Instance;
+        if (server is null)
+        {
+            Utility.MakeToast(FailureToastPrefix + ResultCodes.TransportFailure);
+            return;
+        }
+        field.Unfocus();
+        cashOutRequestType = giftCard ? currentSelectRewardIndex : PaypalRequestType;
+        server.SendCashOutMsg(giftCard ? Msg.CashOutData.GiftCardType : Msg.CashOutData.PaypalType, field.Text);
+        lockLoadingObj = Utility.CreateLockLoading(Node, LockColor);
+    }
+
+    // Result codes go to every listener: only a request of this wallet's that is still waiting takes one.
+    private void OnResponse(object message)
+    {
+        if (message is not Msg.ResultCode result || !IsRequestPending)
+        {
+            return;
+        }
+        ReleaseLock();
+        if (result.Code == ResultCodes.CashOutAccepted)
+        {
+            Deduct();
+            Utility.MakeToast(SubmittedToast);
+            return;
+        }
+        Utility.MakeToast(FailureToastPrefix + result.Code);
+    }
+
+    private void Deduct()
+    {
+        if (cashOutRequestType == PaypalRequestType)
+        {
+            profile.Dollar -= canPaypalDollarsNum;
+        }
+        else if (cashOutRequestType >= 0 && cashOutRequestType < rewardsCoinArray.Length)
+        {
+            profile.Coin -= rewardsCoinArray[cashOutRequestType];
+        }
+        RefreshCounts();
+    }
+
+    private void ReleaseLock()
+    {
+        Trel.Platform.Scene.Node? overlay = lockLoadingObj;
+        lockLoadingObj = null;
+        if (overlay is not null)
+        {
+            ResourceManager.Instance.ReturnObjectToPool(overlay);
+        }
+    }
+}
