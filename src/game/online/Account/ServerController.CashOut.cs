@@ -8,20 +8,14 @@ public sealed partial class ServerController
     private CashOutRequest? unsettled;
 
     /// <summary>
-    /// Sends a cash-out request on the synchronised account. Before any synchronisation in this run the
-    /// account is synchronised first and the request follows; it is never sent without the player's user id.
+    /// Sends a cash-out request. The account is synchronised first and the request follows the upload: the
+    /// server judges it on its own copy, which must hold the balance the player sees, and it is never sent
+    /// without the player's user id (nor on a token that has expired since an earlier sync).
     /// </summary>
     public void SendCashOutMsg(int type, string email)
     {
-        CashOutRequest request = RequestFor(type, email);
-        NetManager? net = NetManager.Instance;
-        if (profile is null || net is null || !net.IsAuth())
-        {
-            waitingForSync = request;
-            StartSync();
-            return;
-        }
-        Send(request);
+        waitingForSync = RequestFor(type, email);
+        StartSync();
     }
 
     // A retry of a request whose outcome never reached the game (no answer, an HTTP error, an unreadable

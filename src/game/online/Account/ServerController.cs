@@ -9,6 +9,9 @@ using TrelGame;
 public sealed partial class ServerController : Component
 {
     public const string DeferredCopyLog = "account sync: the server's progress is applied when the stage in play ends";
+    /// <summary>The server's answer to an upload it stored.</summary>
+    public const string UploadStoredCode = "1004";
+
     public const string NoUserIdLog = "account sync: the server gave no user id; the cash-out is not sent";
 
     private static ServerController? instance;
@@ -43,7 +46,8 @@ public sealed partial class ServerController : Component
         }
         Profile player = profile ??= CurrentProfile();
         player.UserId = data.UserId ?? "";
-        if (player.Version >= data.Version)
+        bool uploading = player.Version >= data.Version;
+        if (uploading)
         {
             Upload(player);
         }
@@ -52,7 +56,10 @@ public sealed partial class ServerController : Component
             ApplyServerCopy(data);
         }
         synchroCallback?.Invoke();
-        SendWaitingCashOut();
+        if (!uploading)
+        {
+            SendWaitingCashOut();
+        }
     }
 
     /// <summary>Applies a server copy held back while a stage was played; called as the next stage starts.</summary>
@@ -111,7 +118,7 @@ public sealed partial class ServerController : Component
         net.Auth(profile.FacebookId);
     }
 
-    private static void Upload(Profile player)
+    private void Upload(Profile player)
     {
         NetManager.Instance?.SendMessage(new Msg.UserData
         {
@@ -128,12 +135,14 @@ public sealed partial class ServerController : Component
         OnUploadReply);
     }
 
-    private static void OnUploadReply(object message)
+    // The server judges a cash-out on its own copy, so a request waiting for this sync follows the upload.
+    private void OnUploadReply(object message)
     {
-        if (message is Msg.ResultCode { Code: { } code } && code is ResultCodes.TransportFailure or ResultCodes.HttpError or ResultCodes.DecodeFailure)
+        if (message is Msg.ResultCode { Code: { } code } && code != UploadStoredCode)
         {
-            Log.Warning($"account sync: the upload failed with code {code}; the next synchronisation sends it again");
+            Log.Warning($"account sync: the upload was answered with code {code}; the next synchronisation sends it again");
         }
+        SendWaitingCashOut();
     }
 
     // Never under a running board: the stage in play would go on with cells and scores of another copy.
