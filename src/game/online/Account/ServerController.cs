@@ -69,7 +69,7 @@ public sealed partial class ServerController : Component
         deferredServerCopy = null;
         if (copy?.GameData is { Length: > 0 } stored)
         {
-            GameData.Instance.WriteStorageJson(stored);
+            WriteServerCopy(stored, copy.UserId);
         }
     }
 
@@ -155,6 +155,17 @@ public sealed partial class ServerController : Component
             return;
         }
         deferredServerCopy = null;
-        GameData.Instance.WriteStorageJson(data.GameData!);
+        WriteServerCopy(data.GameData!, data.UserId);
+    }
+
+    // Progress stored before this device had its id may carry none: the id is the server's to give.
+    private static void WriteServerCopy(string stored, string? userId)
+    {
+        GameData.Instance.WriteStorageJson(stored);
+        Profile player = CurrentProfile();
+        if (!string.IsNullOrEmpty(userId) && player.UserId != userId)
+        {
+            player.UserId = userId;
+        }
     }
 }

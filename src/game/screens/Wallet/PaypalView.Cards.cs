@@ -36,11 +36,13 @@ public sealed partial class PaypalView
     {
         card.Interactable = false;
         PlayTone(ToneNames.ButtonClick);
-        card.Transform.LocalMoveBy(new Vector3(0f, CardLift, 0f), CardMoveSeconds).SetRecyclable();
+        // Back to where it rested, not down by the same amount: relative moves would drift with rounding.
+        Vector3 rest = card.Transform.LocalPosition;
+        card.Transform.LocalMoveTo(rest + new Vector3(0f, CardLift, 0f), CardMoveSeconds).SetRecyclable();
         yield return new WaitForSeconds(1f);
         Utility.MakeToast(CardToast());
         yield return new WaitForSeconds(5f);
-        card.Transform.LocalMoveBy(new Vector3(0f, -CardLift, 0f), CardMoveSeconds).SetRecyclable();
+        card.Transform.LocalMoveTo(rest, CardMoveSeconds).SetRecyclable();
         yield return new WaitForSeconds(CardMoveSeconds);
         card.Interactable = true;
     }

@@ -40,8 +40,9 @@ public sealed partial class PaypalView : BaseView
     private int[] rewardsCoinArray = Array.Empty<int>();
     private int currentSelectRewardIndex;
     private int currentPageIndex;
-    private readonly List<int> rewardsDollarArray = new();
-    private readonly List<Node> rewardsButtonTransformList = new();
+    // Made per instance in InitOnce: a view is a copy of its template, and lists set by initialisers would be shared.
+    private List<int> rewardsDollarArray = new();
+    private List<Node> rewardsButtonTransformList = new();
     private Profile profile = null!;
     private Node? lockLoadingObj;
     private int cashOutRequestType;
@@ -62,6 +63,8 @@ public sealed partial class PaypalView : BaseView
         canPaypalDollarsNum = constants.cashOutCount;
         rewardsCoinArray = constants.amazonCardCoin;
         profile = GameData.Instance.profileList[0];
+        rewardsDollarArray = new List<int>(TierCount);
+        rewardsButtonTransformList = new List<Node>(TierCount);
         FindObjects();
         RefreshCounts();
         WireTopButtons();
