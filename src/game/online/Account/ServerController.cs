@@ -159,9 +159,11 @@ public sealed partial class ServerController : Component
     }
 
     // Progress stored before this device had its id may carry none: the id is the server's to give.
+    // A board stored for CONTINUE belongs to the replaced progress, so the next stage starts from the server's.
     private static void WriteServerCopy(string stored, string? userId)
     {
         GameData.Instance.WriteStorageJson(stored);
+        RunningStageFile.Remove();
         Profile player = CurrentProfile();
         if (!string.IsNullOrEmpty(userId) && player.UserId != userId)
         {
