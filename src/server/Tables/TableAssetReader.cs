@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Newtonsoft.Json;
 using Trel.Server.Hosting;
+using TrelGame;
 
 namespace Trel.Server.Tables;
 
@@ -29,7 +30,7 @@ public static class TableAssetReader
         string plain;
         try
         {
-            plain = Decipher(File.ReadAllText(path).Trim(), dataKey);
+            plain = TableCipher.Decrypt(File.ReadAllText(path).Trim(), dataKey);
         }
         catch (Exception e) when (e is FormatException or CryptographicException or DecoderFallbackException)
         {
@@ -71,18 +72,5 @@ public static class TableAssetReader
             throw new ServerSetupException($"the table asset {source} needs three positive amazonCardCoin prices");
         }
         return new CashOutThresholds(cashOutCount, prices);
-    }
-
-    private static string Decipher(string base64, string key)
-    {
-        byte[] keyBytes = Encoding.UTF8.GetBytes(key);
-        if (keyBytes.Length is not (16 or 24 or 32))
-        {
-            throw new CryptographicException("the data key must be 16, 24 or 32 bytes");
-        }
-        using var aes = Aes.Create();
-        aes.Key = keyBytes;
-        byte[] plain = aes.DecryptEcb(Convert.FromBase64String(base64), PaddingMode.PKCS7);
-        return new UTF8Encoding(false, true).GetString(plain);
     }
 }
