@@ -10,10 +10,12 @@ namespace Trel.Server.Accounts;
 public sealed class AccountStore
 {
     private readonly ServerOptions options;
+    private readonly WriteGate writes;
 
-    public AccountStore(ServerOptions options)
+    public AccountStore(ServerOptions options, WriteGate writes)
     {
         this.options = options;
+        this.writes = writes;
     }
 
     /// <summary>The device's account, created with a new user id on its first authentication.</summary>
@@ -36,6 +38,7 @@ public sealed class AccountStore
             UpdatedAt = now,
         };
         db.Accounts.Add(account);
+        using WriteGate.Pass pass = await writes.EnterAsync(cancel);
         try
         {
             await db.SaveChangesAsync(cancel);
@@ -60,6 +63,7 @@ public sealed class AccountStore
         int version = upload.Version;
         int coin = Math.Max(0, upload.Coin);
         int ads = Math.Max(0, upload.Ads);
+        using WriteGate.Pass pass = await writes.EnterAsync(cancel);
         int rows = await db.Accounts
             .Where(a => a.UserId == userId && a.Version <= version)
             .ExecuteUpdateAsync(

@@ -19,11 +19,13 @@ public sealed class CashOutService
 
     private readonly ServerOptions options;
     private readonly CashOutThresholds thresholds;
+    private readonly WriteGate writes;
 
-    public CashOutService(ServerOptions options, CashOutThresholds thresholds)
+    public CashOutService(ServerOptions options, CashOutThresholds thresholds, WriteGate writes)
     {
         this.options = options;
         this.thresholds = thresholds;
+        this.writes = writes;
     }
 
     public async Task<string> RequestAsync(
@@ -62,6 +64,30 @@ public sealed class CashOutService
         ServerDbContext db, string userId, Msg.CashOutData request, string? key, string requestHash, CancellationToken cancel)
     {
         long now = options.Clock.GetUtcNow().ToUnixTimeSeconds();
+        using WriteGate.Pass pass = await writes.EnterAsync(cancel);
+        await db.Database.OpenConnectionAsync(cancel);
+        try
+        {
+            if (!options.UsesPostgres)
+            {
+                // The ledger is what the player is paid from: its commits reach the disk before the answer leaves.
+                await db.Database.ExecuteSqlRawAsync(SqlitePragmas.Full, cancel);
+            }
+            return await DecideInTransactionAsync(db, userId, request, key, requestHash, now, cancel);
+        }
+        finally
+        {
+            if (!options.UsesPostgres)
+            {
+                await db.Database.ExecuteSqlRawAsync(SqlitePragmas.Normal, CancellationToken.None);
+            }
+            await db.Database.CloseConnectionAsync();
+        }
+    }
+
+    private async Task<string> DecideInTransactionAsync(
+        ServerDbContext db, string userId, Msg.CashOutData request, string? key, string requestHash, long now, CancellationToken cancel)
+    {
         await using IDbContextTransaction transaction = await db.Database.BeginTransactionAsync(cancel);
         long cents = thresholds.CashOutCents;
         int coins = request.CashOutType == Msg.CashOutData.GiftCardType ? thresholds.CheapestCardCoin : 0;

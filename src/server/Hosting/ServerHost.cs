@@ -117,6 +117,7 @@ public sealed class ServerHost : IAsyncDisposable
         services.AddSingleton(options);
         services.AddSingleton(options.Clock);
         services.AddSingleton(thresholds);
+        services.AddSingleton<WriteGate>();
         services.AddSingleton<TokenService>();
         services.AddSingleton<AccountStore>();
         services.AddSingleton<CashOutService>();

@@ -13,16 +13,19 @@ namespace Trel.Server.Security;
 public sealed class TokenService
 {
     private readonly ServerOptions options;
+    private readonly WriteGate writes;
 
-    public TokenService(ServerOptions options)
+    public TokenService(ServerOptions options, WriteGate writes)
     {
         this.options = options;
+        this.writes = writes;
     }
 
     public async Task<string> IssueAsync(ServerDbContext db, string userId, CancellationToken cancel)
     {
         string token = Base64Url(RandomNumberGenerator.GetBytes(32));
         long now = options.Clock.GetUtcNow().ToUnixTimeSeconds();
+        using WriteGate.Pass pass = await writes.EnterAsync(cancel);
         // The account's lapsed tokens go as a new one comes, so the table stays the size of the live ones.
         await db.AccessTokens.Where(t => t.UserId == userId && t.ExpiresAt <= now).ExecuteDeleteAsync(cancel);
         db.AccessTokens.Add(new AccessToken
