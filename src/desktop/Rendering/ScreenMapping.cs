@@ -1,42 +1,40 @@
 using System.Numerics;
-using Trel.Platform.Input;
 using Trel.Platform.Rendering;
 
 namespace Trel.Desktop.Rendering;
 
 /// <summary>
-/// World units to window pixels through the main camera: the camera's orthographic size is half the
-/// visible world height, the aspect comes from the window. Pixels here have raylib's origin (top left, y down).
+/// World units to window pixels, through the platform's <see cref="ScreenProjection"/> so that drawing and
+/// hit tests agree. Pixels here have raylib's origin (top left, y down).
 /// </summary>
 public readonly struct ScreenMapping
 {
-    private const float DefaultOrthographicSize = 5f;
+    private readonly ScreenProjection projection;
 
     public ScreenMapping(Vector2 cameraPosition, float orthographicSize, int width, int height)
+        : this(new ScreenProjection(cameraPosition, orthographicSize, width, height))
     {
-        CameraPosition = cameraPosition;
-        Width = Math.Max(1, width);
-        Height = Math.Max(1, height);
-        PixelsPerUnit = Height / (2f * (orthographicSize > 0f ? orthographicSize : DefaultOrthographicSize));
     }
 
-    public Vector2 CameraPosition { get; }
+    private ScreenMapping(ScreenProjection projection)
+    {
+        this.projection = projection;
+    }
 
-    public int Width { get; }
+    public Vector2 CameraPosition => projection.CameraPosition;
 
-    public int Height { get; }
+    public int Width => projection.Width;
 
-    public float PixelsPerUnit { get; }
+    public int Height => projection.Height;
+
+    public float PixelsPerUnit => projection.PixelsPerUnit;
 
     /// <summary>The mapping for this frame: the main camera (or the default view) over the current screen.</summary>
-    public static ScreenMapping Current()
-    {
-        Camera? camera = Camera.Main;
-        Vector3 p = camera?.Transform.Position ?? Vector3.Zero;
-        return new ScreenMapping(new Vector2(p.X, p.Y), camera?.OrthographicSize ?? DefaultOrthographicSize, Screen.Width, Screen.Height);
-    }
+    public static ScreenMapping Current() => new(ScreenProjection.Current);
 
-    public Vector2 ToPixels(Vector2 world) => new(
-        ((world.X - CameraPosition.X) * PixelsPerUnit) + (Width / 2f),
-        (Height / 2f) - ((world.Y - CameraPosition.Y) * PixelsPerUnit));
+    public Vector2 ToPixels(Vector2 world)
+    {
+        Vector2 screen = projection.WorldToScreen(world);
+        return new Vector2(screen.X, Height - screen.Y);
+    }
 }

@@ -128,6 +128,12 @@ public sealed class DesktopHost
             ApplyTargetFrameRate();
             UpdateScreenSize();
             input.Pump();
+            if (input.FullScreenToggleRequested)
+            {
+                // Borderless full screen keeps the desktop's video mode, so switching is quick and safe.
+                Raylib.ToggleBorderlessWindowed();
+                UpdateScreenSize();
+            }
             float dt = first ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
             Engine.Step(dt);
             if (options.TraceInput)

@@ -17,6 +17,9 @@ public sealed class InputPump
     /// <summary>Set when the player asked for a screenshot (Print Screen) this frame.</summary>
     public bool ScreenshotRequested { get; private set; }
 
+    /// <summary>Set when the player pressed F11 this frame: full screen on or off.</summary>
+    public bool FullScreenToggleRequested { get; private set; }
+
     public void Pump()
     {
         FeedPointer();
@@ -52,6 +55,7 @@ public sealed class InputPump
     private void FeedKeys()
     {
         ScreenshotRequested = false;
+        FullScreenToggleRequested = false;
         bool typing = TextInput.Active;
         // The queue of presses also holds keys pressed and released within one frame.
         for (KeyboardKey key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
@@ -73,6 +77,13 @@ public sealed class InputPump
                 case KeyboardKey.PrintScreen:
                     ScreenshotRequested = true;
                     break;
+                case KeyboardKey.F11:
+                    FullScreenToggleRequested = true;
+                    break;
+            }
+            if (!typing && ToKeyCode(key) is var code and not KeyCode.None)
+            {
+                KeyInput.Press(code);
             }
         }
         if (typing && Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
@@ -98,4 +109,26 @@ public sealed class InputPump
             }
         }
     }
+
+    /// <summary>The platform's name of a raylib key, or None for keys the game does not read.</summary>
+    public static KeyCode ToKeyCode(KeyboardKey key) => key switch
+    {
+        KeyboardKey.One or KeyboardKey.Kp1 => KeyCode.Alpha1,
+        KeyboardKey.Two or KeyboardKey.Kp2 => KeyCode.Alpha2,
+        KeyboardKey.Three or KeyboardKey.Kp3 => KeyCode.Alpha3,
+        KeyboardKey.Tab => KeyCode.Tab,
+        KeyboardKey.Left => KeyCode.LeftArrow,
+        KeyboardKey.Right => KeyCode.RightArrow,
+        KeyboardKey.Up => KeyCode.UpArrow,
+        KeyboardKey.Down => KeyCode.DownArrow,
+        KeyboardKey.Enter or KeyboardKey.KpEnter => KeyCode.Return,
+        KeyboardKey.Space => KeyCode.Space,
+        KeyboardKey.Escape => KeyCode.Escape,
+        KeyboardKey.B => KeyCode.B,
+        KeyboardKey.R => KeyCode.R,
+        KeyboardKey.T => KeyCode.T,
+        KeyboardKey.F3 => KeyCode.F3,
+        KeyboardKey.F11 => KeyCode.F11,
+        _ => KeyCode.None,
+    };
 }

@@ -10,7 +10,7 @@ public static class BotPointer
     private const int TapGrid = 4;
 
     /// <summary>A world point in screen pixels (origin bottom left).</summary>
-    public static Vector2 ScreenOf(Vector3 world) => Camera.Main?.WorldToScreenPoint(world) ?? new Vector2(world.X, world.Y);
+    public static Vector2 ScreenOf(Vector3 world) => ScreenProjection.Current.WorldToScreen(new Vector2(world.X, world.Y));
 
     /// <summary>The centre of a UI node's rectangle in screen pixels.</summary>
     public static Vector2 CentreOf(Node node)

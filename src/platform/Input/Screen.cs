@@ -9,6 +9,12 @@ public static class Screen
 
     public static float Aspect => Height == 0 ? 1f : (float)Width / Height;
 
+    /// <summary>Pixels along the bottom edge that something above the game covers (a banner ad).</summary>
+    public static float CoveredBottom { get; set; }
+
+    /// <summary>Pixels along the top edge that something above the game covers.</summary>
+    public static float CoveredTop { get; set; }
+
     /// <summary>Never (-1) keeps the display awake while the game runs.</summary>
     public static int SleepTimeout { get; set; } = -1;
 }

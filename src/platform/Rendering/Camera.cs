@@ -10,7 +10,7 @@ public sealed class Camera : Component
 {
     private static Camera? main;
 
-    public float OrthographicSize { get; set; } = 5f;
+    public float OrthographicSize { get; set; } = ScreenProjection.DefaultOrthographicSize;
 
     public Color BackgroundColor { get; set; } = Color.Black;
 
@@ -19,27 +19,17 @@ public sealed class Camera : Component
 
     public float Aspect => Screen.Aspect;
 
-    /// <summary>Visible world height and width.</summary>
-    public Vector2 ViewSize => new(2f * OrthographicSize * Aspect, 2f * OrthographicSize);
+    /// <summary>Visible world width and height.</summary>
+    public Vector2 ViewSize => ScreenProjection.For(this).ViewSize;
 
-    /// <summary>Screen pixels (origin bottom left) to a world point at z 0.</summary>
+    /// <summary>Screen pixels (origin bottom left) to a world point at the given z.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {
-        Vector2 view = ViewSize;
-        Vector3 p = Transform.Position;
-        float x = p.X + (((screen.X / Math.Max(1, Screen.Width)) - 0.5f) * view.X);
-        float y = p.Y + (((screen.Y / Math.Max(1, Screen.Height)) - 0.5f) * view.Y);
-        return new Vector3(x, y, screen.Z);
+        Vector2 w = ScreenProjection.For(this).ScreenToWorld(new Vector2(screen.X, screen.Y));
+        return new Vector3(w, screen.Z);
     }
 
-    public Vector2 WorldToScreenPoint(Vector3 world)
-    {
-        Vector2 view = ViewSize;
-        Vector3 p = Transform.Position;
-        float sx = (((world.X - p.X) / view.X) + 0.5f) * Screen.Width;
-        float sy = (((world.Y - p.Y) / view.Y) + 0.5f) * Screen.Height;
-        return new Vector2(sx, sy);
-    }
+    public Vector2 WorldToScreenPoint(Vector3 world) => ScreenProjection.For(this).WorldToScreen(new Vector2(world.X, world.Y));
 
     protected override void OnEnable()
     {

@@ -254,6 +254,7 @@ public static class Engine
     {
         Time.Advance(deltaTime);
         TouchInput.BeginFrame();
+        KeyInput.BeginFrame();
         CanvasLayout.UpdateRootCanvases();
         EventSystem.Process();
 
@@ -326,6 +327,7 @@ public static class Engine
         Time.Reset();
         AppFocus.Reset();
         TouchInput.Reset();
+        KeyInput.Reset();
         EventSystem.Reset();
         Physics2D.Reset();
         Camera.ResetMain();

@@ -21,6 +21,12 @@ public sealed class Canvas : Component
 
     public bool OverrideSorting { get; set; }
 
+    /// <summary>
+    /// A root canvas that lays itself out only in the part of the screen between the covered edges
+    /// (<see cref="Trel.Platform.Input.Screen.CoveredBottom"/>), so that a banner never hides its buttons.
+    /// </summary>
+    public bool AvoidsCoveredEdges { get; set; }
+
     /// <summary>Screen pixels per canvas unit, as of the last layout.</summary>
     public float ScaleFactor { get; internal set; } = 1f;
 

@@ -99,16 +99,7 @@ public static class EventSystem
         Data.Dragging = false;
     }
 
-    private static Vector2 ScreenToWorld(Vector2 screen)
-    {
-        Camera? cam = Camera.Main;
-        if (cam is null)
-        {
-            return screen;
-        }
-        Vector3 w = cam.ScreenToWorldPoint(new Vector3(screen, 0f));
-        return new Vector2(w.X, w.Y);
-    }
+    private static Vector2 ScreenToWorld(Vector2 screen) => ScreenProjection.Current.ScreenToWorld(screen);
 
     private static bool Blocked(Graphic g)
     {

@@ -5,9 +5,9 @@ namespace Trel.Tests.Desktop;
 public sealed class DragWindowTests
 {
     // Window pixels (origin top left) of the 450 x 800 window.
-    private static readonly (int X, int Y) Start = (120, 570);
-    private static readonly (int X, int Y) FirstSlot = (81, 556);
-    private static readonly (int X, int Y) BoardCentre = (225, 316);
+    private static readonly (int X, int Y) Start = (120, 500);
+    private static readonly (int X, int Y) FirstSlot = (92, 512);
+    private static readonly (int X, int Y) BoardCentre = (225, 290);
 
     private readonly DisplayFixture display;
 
@@ -24,7 +24,10 @@ public sealed class DragWindowTests
 
         game.WaitForPicture(png => WindowPixels.IsButtonGreen(png.Pixel(Start.X, Start.Y)), "the home screen's start button");
         game.Click(Start.X, Start.Y);
-        PngReader before = game.WaitForPicture(png => BlockPixelsOnBoard(png) == 0 && FindBlock(png, FirstSlot, 45) is not null, "the empty board and the tray");
+        game.WaitForPicture(png => BlockPixelsOnBoard(png) == 0 && FindBlock(png, FirstSlot, 45) is not null, "the empty board and the tray");
+        // The dealt shapes slide into their slots for half a second: grab one at rest.
+        Thread.Sleep(600);
+        PngReader before = game.WaitForPicture(png => BlockPixelsOnBoard(png) == 0 && FindBlock(png, FirstSlot, 45) is not null, "the tray at rest");
         (int X, int Y) grip = FindBlock(before, FirstSlot, 45)!.Value;
 
         game.Drag(grip.X, grip.Y, BoardCentre.X, BoardCentre.Y, steps: 12);
@@ -39,7 +42,7 @@ public sealed class DragWindowTests
     private static int BlockPixelsOnBoard(PngReader png)
     {
         int count = 0;
-        for (int y = 170; y < 460; y++)
+        for (int y = 145; y < 435; y++)
         {
             for (int x = 80; x < 370; x++)
             {

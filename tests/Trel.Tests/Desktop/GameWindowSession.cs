@@ -93,6 +93,13 @@ public sealed class GameWindowSession : IDisposable
         Thread.Sleep(100);
     }
 
+    /// <summary>Resizes the game's window as a player dragging its border would, and lets it lay out again.</summary>
+    public void Resize(int width, int height)
+    {
+        Xdotool("windowsize", windowId, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
+        Thread.Sleep(500);
+    }
+
     public void MoveTo(int x, int y) =>
         Xdotool("mousemove", "--window", windowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
 

@@ -9,17 +9,17 @@ namespace Trel.Tests.Desktop;
 public sealed class ShopWindowTests
 {
     // Window pixels (origin top left) of the 450 x 800 window.
-    private static readonly (int X, int Y) Start = (120, 570);
-    private static readonly (int X, int Y) ShopBag = (411, 39);
+    private static readonly (int X, int Y) Start = (120, 500);
+    private static readonly (int X, int Y) ShopBag = (414, 40);
     // Right of the price, on the green of the button.
-    private static readonly (int X, int Y) BuyBomb = (382, 336);
-    private static readonly (int X, int Y) CloseShop = (390, 181);
+    private static readonly (int X, int Y) BuyBomb = (362, 299);
+    private static readonly (int X, int Y) CloseShop = (376, 167);
 
     // The top bar: the coin counter, stage and goal, the settings and shop buttons; only the coins change.
     private static readonly (int X, int Y) TopBar = (225, 40);
 
     // The bomb button's count badge (hidden while the count is 0).
-    private static readonly (int X, int Y) BombBadge = (129, 701);
+    private static readonly (int X, int Y) BombBadge = (135, 645);
 
     private readonly DisplayFixture display;
 

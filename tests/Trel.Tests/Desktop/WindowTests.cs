@@ -55,7 +55,7 @@ public sealed class WindowTests
         using var game = new GameWindowSession(display.Display, tmp.Path);
 
         // The play button sits in the lower middle of the home screen; this point is left of its caption.
-        (int x, int y) play = (120, 570);
+        (int x, int y) play = (120, 500);
         game.WaitForPicture(png => WindowPixels.IsButtonGreen(png.Pixel(play.x, play.y)), "the home screen's play button");
         game.Click(play.x, play.y);
         string reason = "";

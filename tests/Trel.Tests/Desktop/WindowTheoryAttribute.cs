@@ -7,11 +7,15 @@ namespace Trel.Tests.Desktop;
 [TraitDiscoverer(WindowCategoryDiscoverer.TypeName, WindowCategoryDiscoverer.AssemblyName)]
 public sealed class WindowTheoryAttribute : TheoryAttribute, ITraitAttribute
 {
-    public WindowTheoryAttribute()
+    public WindowTheoryAttribute(bool needsPointer = false)
     {
         if (!DisplayFixture.CanShowWindows)
         {
             Skip = "no display and no Xvfb";
+        }
+        else if (needsPointer && !DisplayFixture.CanDrivePointer)
+        {
+            Skip = "xdotool is not installed";
         }
     }
 }

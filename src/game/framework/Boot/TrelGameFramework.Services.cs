@@ -35,6 +35,7 @@ public partial class TrelGameFramework
             && RunStep("server link", () => Node.AddComponent<NetManager>())
             && RunStep("account sync", () => Node.AddComponent<ServerController>())
             && RunStep("rating", () => Node.AddComponent<RateManager>())
+            && RunStep("frame-rate label", static () => ShowFPS.Create())
             && RunStep("localised texts", static () => LTLocalization.Init())
             && RunStep("view templates", static () => ViewTemplates.CheckAll());
         if (ready && callback is not null)

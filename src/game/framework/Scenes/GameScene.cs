@@ -48,6 +48,7 @@ public static class GameScene
         var canvas = canvasNode.AddComponent<Canvas>();
         canvas.SortingLayerName = SceneLayers.Default;
         canvas.MatchWidthOrHeight = 1f;
+        canvas.AvoidsCoveredEdges = true;
         canvasNode.AddComponent<ScreenAdaptation>();
         Node windowNode = TemplateLoader.Instantiate("View/GameWindow", canvasNode)
             ?? throw new InvalidOperationException("the game window template View/GameWindow is missing");

@@ -30,7 +30,7 @@ public class ScreenAdaptation : Component
         {
             return;
         }
-        float a = (float)Screen.Width / Math.Max(1, Screen.Height);
+        float a = Screen.Width / CanvasLayout.AreaFor(canvas).Height;
         float r = canvas.ReferenceResolution.X / canvas.ReferenceResolution.Y;
         canvas.MatchWidthOrHeight = MathF.Abs(a - r) < 1e-4f ? middle : (a < r ? thin : fat);
     }

@@ -61,14 +61,7 @@ public partial class GameSceneManager : Component
     public void Init()
     {
         UIManager.Instance.Init();
-        SetMatrixPositionAndScale();
-        for (int x = 0; x < MAX_WIDTH; x++)
-        {
-            for (int y = 0; y < MAX_HEIGHT; y++)
-            {
-                cellWorldPostionMatrix[x, y] = mapManager.Transform.TransformPoint(MapLocalPosition(x, y));
-            }
-        }
+        Relayout();
         mapMatrix = mapManager.MapMatrix;
         gameWindow.Init();
         // Play begins when the home screen closes.

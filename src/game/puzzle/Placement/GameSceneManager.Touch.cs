@@ -117,5 +117,5 @@ public partial class GameSceneManager
     }
 
     private static Vector3 ScreenToWorld(Vector3 screen) =>
-        Camera.Main?.ScreenToWorldPoint(screen) ?? screen;
+        new(ScreenProjection.Current.ScreenToWorld(new Vector2(screen.X, screen.Y)), screen.Z);
 }

@@ -105,6 +105,7 @@ public sealed class UIManager
         node.Tag = UIRootTag;
         var rootCanvas = node.AddComponent<Canvas>();
         rootCanvas.SortingLayerName = UiSortingLayer;
+        rootCanvas.AvoidsCoveredEdges = true;
         ScreenServices.AdaptCanvas(node);
         return node;
     }

@@ -1,5 +1,7 @@
 using Trel.Platform.Core;
 using Trel.Platform.Diagnostics;
+using Trel.Platform.Input;
+using Trel.Platform.Ui;
 
 namespace Trel.Platform.Services.Ads;
 
@@ -65,6 +67,7 @@ public static partial class AdMediation
 
     private static void StepBanners(float seconds)
     {
+        UpdateCoveredEdges();
         for (int i = 0; i < Banners.Count; i++)
         {
             BannerSlot slot = Banners[i];
@@ -92,6 +95,35 @@ public static partial class AdMediation
             slot.View = BannerView.Create(slot);
         }
         slot.View.Refresh(slot);
+        UpdateCoveredEdges();
+    }
+
+    /// <summary>Tells the layout how much of each edge the banners cover, in pixels of the current screen.</summary>
+    private static void UpdateCoveredEdges()
+    {
+        float bottom = 0f;
+        float top = 0f;
+        float strip = BannerView.Height * CanvasLayout.ScaleFactorFor(ServicesLayer.ReferenceResolution, ServicesLayer.Match);
+        for (int i = 0; i < Banners.Count; i++)
+        {
+            BannerSlot slot = Banners[i];
+            // Once shown, a banner's strip stays reserved: the game would jump each time it hides and shows.
+            slot.EverShown |= slot.Visible;
+            if (!slot.EverShown)
+            {
+                continue;
+            }
+            if (slot.Position == BannerPosition.TopCenter)
+            {
+                top = strip;
+            }
+            else
+            {
+                bottom = strip;
+            }
+        }
+        Screen.CoveredBottom = bottom;
+        Screen.CoveredTop = top;
     }
 
     private static BannerSlot? FindBanner(string adUnitId)
@@ -106,5 +138,10 @@ public static partial class AdMediation
         return null;
     }
 
-    private static void ResetBanners() => Banners.Clear();
+    private static void ResetBanners()
+    {
+        Banners.Clear();
+        Screen.CoveredBottom = 0f;
+        Screen.CoveredTop = 0f;
+    }
 }

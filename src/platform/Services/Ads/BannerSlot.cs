@@ -21,6 +21,9 @@ internal sealed class BannerSlot
 
     public bool Loaded { get; set; }
 
+    /// <summary>Whether the banner has been shown since it was created; its strip is kept free from then on.</summary>
+    public bool EverShown { get; set; }
+
     public float LoadRemaining { get; set; }
 
     public BannerView? View { get; set; }

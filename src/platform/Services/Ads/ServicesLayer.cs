@@ -13,6 +13,9 @@ internal static class ServicesLayer
 {
     public const string RootName = "ServicesLayer";
     public const int SortingOrder = 100;
+    public const float Match = 0.5f;
+
+    public static readonly System.Numerics.Vector2 ReferenceResolution = new(720f, 1280f);
 
     private static readonly List<Action> BackHandlers = new();
     private static Node? root;
@@ -54,6 +57,8 @@ internal static class ServicesLayer
         Canvas canvas = node.AddComponent<Canvas>();
         canvas.SortingLayerName = SortingLayers.Topmost;
         canvas.SortingOrder = SortingOrder;
+        canvas.ReferenceResolution = ReferenceResolution;
+        canvas.MatchWidthOrHeight = Match;
         return node;
     }
 }
