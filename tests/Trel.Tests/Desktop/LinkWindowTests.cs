@@ -10,9 +10,9 @@ public sealed class LinkWindowTests
     private const string PolicyAddress = "https://trelblocks.example/privacy";
 
     // Window pixels (origin top left) of the 450 x 800 window.
-    private static readonly (int X, int Y) SettingsGear = (405, 43);
-    private static readonly (int X, int Y) SoundSwitch = (312, 250);
-    private static readonly (int X, int Y) PrivacyPolicy = (130, 621);
+    private static readonly (int X, int Y) SettingsGear = (410, 40);
+    private static readonly (int X, int Y) SoundSwitch = (318, 222);
+    private static readonly (int X, int Y) PrivacyPolicy = (138, 573);
 
     private readonly DisplayFixture display;
 
@@ -38,7 +38,7 @@ public sealed class LinkWindowTests
         Directory.CreateDirectory(tmp["data"]);
         using var game = new GameWindowSession(display.Display, tmp["data"], environment);
 
-        game.WaitForPicture(png => WindowPixels.IsButtonGreen(png.Pixel(120, 570)), "the home screen's start button");
+        game.WaitForPicture(png => WindowPixels.IsButtonGreen(png.Pixel(120, 500)), "the home screen's start button");
         game.Click(SettingsGear.X, SettingsGear.Y);
         game.WaitForPicture(png => WindowPixels.IsButtonGreen(png.Pixel(SoundSwitch.X, SoundSwitch.Y)), "the settings' sound switch");
         game.Click(PrivacyPolicy.X, PrivacyPolicy.Y);

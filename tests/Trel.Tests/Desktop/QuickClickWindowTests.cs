@@ -5,9 +5,9 @@ namespace Trel.Tests.Desktop;
 public sealed class QuickClickWindowTests
 {
     // Window pixels (origin top left) of the 450 x 800 window.
-    private static readonly (int X, int Y) Start = (120, 570);
-    private static readonly (int X, int Y) FirstSlot = (81, 556);
-    private static readonly (int X, int Y) RotateButton = (350, 670);
+    private static readonly (int X, int Y) Start = (120, 500);
+    private static readonly (int X, int Y) FirstSlot = (92, 512);
+    private static readonly (int X, int Y) RotateButton = (340, 618);
 
     private readonly DisplayFixture display;
 
