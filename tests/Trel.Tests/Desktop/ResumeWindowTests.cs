@@ -7,9 +7,9 @@ namespace Trel.Tests.Desktop;
 public sealed class ResumeWindowTests
 {
     // Window pixels (origin top left) of the 450 x 800 window.
-    private static readonly (int X, int Y) Start = (120, 570);
-    private static readonly (int X, int Y) FirstSlot = (81, 556);
-    private static readonly (int X, int Y) BoardCentre = (225, 316);
+    private static readonly (int X, int Y) Start = (120, 500);
+    private static readonly (int X, int Y) FirstSlot = (92, 512);
+    private static readonly (int X, int Y) BoardCentre = (225, 290);
 
     private readonly DisplayFixture display;
 
@@ -53,7 +53,7 @@ public sealed class ResumeWindowTests
     private static int BoardPixelsUnlike(PngReader png, PngReader other)
     {
         int count = 0;
-        for (int y = 170; y < 460; y++)
+        for (int y = 145; y < 435; y++)
         {
             for (int x = 80; x < 370; x++)
             {
