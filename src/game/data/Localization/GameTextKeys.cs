@@ -157,6 +157,15 @@ public static class GameTextKeys
     /// <summary>"Spin"</summary>
     public const string Spin = "1096";
 
+    /// <summary>"Paused"</summary>
+    public const string Paused = "1100";
+
+    /// <summary>"Resume"</summary>
+    public const string Resume = "1101";
+
+    /// <summary>"Home"</summary>
+    public const string Home = "1102";
+
     public static IReadOnlyList<string> All { get; } = new[]
     {
         ExitQuestion, Ok, Cancel, Loading, Close, Stage, TotalScore, Shop, CashOut, Ranking, Settings, Bomb,
@@ -164,5 +173,6 @@ public static class GameTextKeys
         WatchToCollect, BombInfo, RefreshInfo, RotateInfo, Sound, Vibration, RateUs, ContactUs, PrivacyPolicy,
         TermsOfUse, SyncAccount, UserId, Music, RateQuestion, Submit, Notice, GotIt, NoticeMessage, Wallet, Cash,
         Rewards, PaypalAccount, EmailAddress, CashRecords, NoRecords, Leaderboard, LuckyWheel, Spin,
+        Paused, Resume, Home,
     };
 }

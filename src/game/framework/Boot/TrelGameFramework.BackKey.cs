@@ -16,6 +16,7 @@ public partial class TrelGameFramework
         typeof(MoneyNoticeViewContext),
         typeof(SimpleDialogViewContext),
         typeof(ExitViewContext),
+        typeof(PauseViewContext),
     };
 
     /// <summary>

@@ -195,6 +195,19 @@ internal sealed class IconArt
         Emboss(speaker.Union(waves), colour);
     }
 
+    /// <summary>Two upright bars.</summary>
+    public void Pause(Color colour) =>
+        Emboss(ArtShape.RoundedRect(P(24, 18).X, P(24, 18).Y, S(18), S(64), S(5))
+            .Union(ArtShape.RoundedRect(P(58, 18).X, P(58, 18).Y, S(18), S(64), S(5))), colour);
+
+    /// <summary>A house with a door.</summary>
+    public void Home(Color colour)
+    {
+        ArtShape roof = ArtShape.Polygon(P(50, 12), P(90, 48), P(10, 48)).Grow(S(2));
+        ArtShape body = ArtShape.RoundedRect(P(22, 44).X, P(22, 44).Y, S(56), S(42), S(5));
+        Emboss(roof.Union(body).Subtract(ArtShape.RoundedRect(P(42, 60).X, P(42, 60).Y, S(16), S(26), S(3))), colour);
+    }
+
     /// <summary>Two joined eighth notes.</summary>
     public void Music(Color colour)
     {

@@ -28,6 +28,8 @@ internal static class IconSprites
         Add(registry, "icon_mail", 96, i => i.Mail(Color.White));
         Add(registry, "icon_off", 96, i => i.Off());
         Add(registry, "icon_card", 96, i => i.GiftCard());
+        Add(registry, "icon_pause", 96, i => i.Pause(Color.White));
+        Add(registry, "icon_home", 96, i => i.Home(Color.White));
     }
 
     private static void Add(ArtRegistry registry, string name, int size, Action<IconArt> draw) =>

@@ -76,6 +76,17 @@ public partial class ShapeManager
         isBom = false;
     }
 
+    /// <summary>Puts an armed bomb away unspent.</summary>
+    public void DisarmBomb()
+    {
+        if (bomTrs is not null)
+        {
+            ResourceManager.Instance.ReturnObjectToPool(bomTrs);
+        }
+        bomTrs = null;
+        isBom = false;
+    }
+
     /// <summary>Clears the square of reach bomNum around (x, y); each destroyed cell pays cellScore.</summary>
     public void RemoveByExplode(int x, int y, int bomNum)
     {

@@ -33,6 +33,35 @@ public partial class GameSceneManager
     }
 
     /// <summary>
+    /// Leaves play for the home screen (the pause menu's home): the stage is stored as it stands and resumed from
+    /// its file when the home screen closes. Work under way (a clearing, a settlement, a refresh) stops here and
+    /// is taken up again by the resume.
+    /// </summary>
+    public void LeaveToHome()
+    {
+        if (stageOver)
+        {
+            return;
+        }
+        if (shapeManager.isRotatin)
+        {
+            shapeManager.ToolRotation(null);
+        }
+        shapeManager.DisarmBomb();
+        if (currentTouchShape is { } held)
+        {
+            currentTouchShape = null;
+            shapeManager.ReturnShape(held);
+            MatrixRestoreColor();
+        }
+        SaveRunningStage();
+        StopAllRoutines();
+        shapeManager.StopAllRoutines();
+        shapeManager.ieShapeAllRefresh = null;
+        PushDialog(new HomeViewContext(ResumeOrStartStage), null);
+    }
+
+    /// <summary>
     /// The home screen's play: the stored stage when there is one for the profile's stage (or the coins a won stage
     /// still owes), else the stage afresh.
     /// </summary>

@@ -114,6 +114,7 @@ public partial class GameWindow : Component
         dollarBtn?.AddListener(OpenCashOut);
         shopBtn?.AddListener(OpenShop);
         settingBtn?.AddListener(OpenSettings);
+        Node.Find("top/Btn_pause")?.GetComponent<Button>()?.AddListener(OpenPause);
         propsBombBtn1?.AddListener(PropsBombBtnClick);
         // A tap arms the bomb for the next touch; dragging out of the button arms it for the touch under way.
         BoomTuchDown?.AddBeginDrag(_ => PropsBombBtnClick());
@@ -130,6 +131,12 @@ public partial class GameWindow : Component
     private void OpenShop()
     {
         WindowServices.Push(new ShopViewContext());
+        WindowServices.PlayTone("button_click");
+    }
+
+    private static void OpenPause()
+    {
+        WindowServices.Push(new PauseViewContext(() => GameSceneManager.Instance?.LeaveToHome()));
         WindowServices.PlayTone("button_click");
     }
 
