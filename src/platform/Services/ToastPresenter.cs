@@ -39,6 +39,8 @@ internal sealed class ToastPresenter : Component
         Node root = Engine.CreateNode(RootName, null, ui: true);
         Engine.DontDestroyOnLoad(root);
         Canvas canvas = root.AddComponent<Canvas>();
+        // Above every layer, or a view on the game's UI layer would cover it.
+        canvas.SortingLayerName = SortingLayers.Topmost;
         canvas.SortingOrder = SortingOrder;
 
         Node box = Engine.CreateNode("toast", root, ui: true);

@@ -110,6 +110,13 @@ public sealed class GameWindowSession : IDisposable
         Thread.Sleep(100);
     }
 
+    /// <summary>Types text on the keyboard into the focused window, a character at a time.</summary>
+    public void Type(string text)
+    {
+        Xdotool("type", "--delay", "40", text);
+        Thread.Sleep(100);
+    }
+
     /// <summary>Gives the keyboard focus to the screen's root window, away from the game.</summary>
     public void FocusElsewhere()
     {

@@ -92,9 +92,12 @@ public sealed class ToastTests : IDisposable
         Engine.RegisterScene(new SceneDefinition("game", () =>
         {
             Engine.CreateNode("cam").AddComponent<Camera>().OrthographicSize = 6.4f;
-            // The scene's own UI, on a canvas sorted high: the toast still draws above it.
+            // The scene's own UI, on a canvas sorted high on a layer of its own: the toast still draws above it.
+            SortingLayers.Define("ui");
             Node overlay = Engine.CreateNode("overlay", null, ui: true);
-            overlay.AddComponent<Canvas>().SortingOrder = 1000;
+            Canvas canvas = overlay.AddComponent<Canvas>();
+            canvas.SortingLayerName = "ui";
+            canvas.SortingOrder = 1000;
             Node cover = Engine.CreateNode("cover", overlay, ui: true);
             cover.RectTransform.StretchToParent();
             coverImage = cover.AddComponent<Image>();
