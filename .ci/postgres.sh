@@ -36,4 +36,5 @@ END
 \$\$;
 SQL
 
-echo "Host=127.0.0.1;Port=$port;Username=trel_test;Password=trel_test;Database=postgres"
+# Loopback only, so no TLS.
+echo "Host=127.0.0.1;Port=$port;Username=trel_test;Password=trel_test;Database=postgres;SSL Mode=Disable"

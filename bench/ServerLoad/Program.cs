@@ -6,11 +6,13 @@ using Trel.ServerLoad;
 
 // A bounded load run on 127.0.0.1: simulated players against the game server (SQLite, PostgreSQL, or two instances
 // on one PostgreSQL), each beside the floor of a bare minimal-API endpoint answering the same bytes, in the same run.
-// ServerLoad [sqlite|postgres|two-postgres|all] [--players N] [--seconds S] [--think-ms MS] [--postgres CONNECTION]
+// Each phase is preceded by an unmeasured warm-up (compilation, connection pools, first queries).
+// ServerLoad [sqlite|postgres|two-postgres|all] [--players N] [--seconds S] [--think-ms MS] [--warmup S] [--postgres CONNECTION]
 string storage = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal) && !IsValueOfOption(args, a)) ?? "sqlite";
 int players = IntOption("--players", 200);
 int seconds = Math.Clamp(IntOption("--seconds", 30), 1, 300);
 int thinkMs = IntOption("--think-ms", 20);
+int warmUpSeconds = Math.Clamp(IntOption("--warmup", 3), 1, 60);
 string? admin = Option("--postgres") ?? Environment.GetEnvironmentVariable("TRELBLOCKS_TEST_POSTGRES");
 
 string[] runs = storage == "all" ? new[] { "sqlite", "postgres", "two-postgres" } : new[] { storage };
@@ -72,14 +74,32 @@ async Task RunAsync(string run)
     Uri[] servers = hosts.Select(h => h.BaseAddress).ToArray();
 
     // The floor first, then the server, with the same players, pacing and body size.
-    var floorLog = new LatencyLog("floor (same bytes)");
     string sampleBody = new SimulatedPlayer(http, servers, signingKey, 0, new LoadResults(), think).SyncBody("0123456789abcdef");
-    DateTime floorEnd = DateTime.UtcNow.AddSeconds(seconds);
-    await Task.WhenAll(Enumerable.Range(0, players).Select(_ => SimulatedPlayer.FloorAsync(http, floorUri, sampleBody, floorLog, floorEnd, think, CancellationToken.None)));
+    async Task<LatencyLog> FloorPhaseAsync(int phaseSeconds)
+    {
+        var log = new LatencyLog("floor (same bytes)");
+        DateTime end = DateTime.UtcNow.AddSeconds(phaseSeconds);
+        await Task.WhenAll(Enumerable.Range(0, players).Select(i => Staggered(i, () => SimulatedPlayer.FloorAsync(http, floorUri, sampleBody, log, end, think, CancellationToken.None))));
+        return log;
+    }
+    async Task<LoadResults> ServerPhaseAsync(int phaseSeconds)
+    {
+        var results = new LoadResults();
+        DateTime end = DateTime.UtcNow.AddSeconds(phaseSeconds);
+        await Task.WhenAll(Enumerable.Range(0, players).Select(i => Staggered(i, () => new SimulatedPlayer(http, servers, signingKey, i, results, think).RunAsync(end, CancellationToken.None))));
+        return results;
+    }
+    // Players start spread over one pause, as players arrive, not all in the same millisecond.
+    async Task Staggered(int i, Func<Task> run)
+    {
+        await Task.Delay(TimeSpan.FromMilliseconds(thinkMs * (double)i / players));
+        await run();
+    }
 
-    var results = new LoadResults();
-    DateTime end = DateTime.UtcNow.AddSeconds(seconds);
-    await Task.WhenAll(Enumerable.Range(0, players).Select(i => new SimulatedPlayer(http, servers, signingKey, i, results, think).RunAsync(end, CancellationToken.None)));
+    await FloorPhaseAsync(warmUpSeconds);
+    LatencyLog floorLog = await FloorPhaseAsync(seconds);
+    await ServerPhaseAsync(warmUpSeconds);
+    LoadResults results = await ServerPhaseAsync(seconds);
 
     Console.WriteLine();
     Console.WriteLine($"== {run}{(hosts.Count > 1 ? " (two instances, requests alternate)" : "")}");

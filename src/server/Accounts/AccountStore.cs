@@ -63,20 +63,19 @@ public sealed class AccountStore
         int version = upload.Version;
         int coin = Math.Max(0, upload.Coin);
         int ads = Math.Max(0, upload.Ads);
+        string? userName = upload.UserName;
+        string? avatar = upload.Avatar;
+        string? gameData = upload.GameData;
         using WriteGate.Pass pass = await writes.EnterAsync(cancel);
-        int rows = await db.Accounts
-            .Where(a => a.UserId == userId && a.Version <= version)
-            .ExecuteUpdateAsync(
-                set => set
-                    .SetProperty(a => a.Version, version)
-                    .SetProperty(a => a.Coin, coin)
-                    .SetProperty(a => a.DollarCents, cents)
-                    .SetProperty(a => a.Ads, ads)
-                    .SetProperty(a => a.UserName, upload.UserName)
-                    .SetProperty(a => a.Avatar, upload.Avatar)
-                    .SetProperty(a => a.GameData, upload.GameData)
-                    .SetProperty(a => a.UpdatedAt, now),
-                cancel);
+        // The hottest write, so one plain statement (parameters, never spliced text); the Version condition in the
+        // statement keeps a late upload from overwriting a newer one stored meanwhile by another instance.
+        int rows = await db.Database.ExecuteSqlAsync(
+            $"""
+            UPDATE accounts SET "Version" = {version}, "Coin" = {coin}, "DollarCents" = {cents}, "Ads" = {ads},
+                "UserName" = {userName}, "Avatar" = {avatar}, "GameData" = {gameData}, "UpdatedAt" = {now}
+            WHERE "UserId" = {userId} AND "Version" <= {version}
+            """,
+            cancel);
         return rows == 1 ? ServerResultCodes.AccountStored : ServerResultCodes.StaleUpload;
     }
 

@@ -100,7 +100,7 @@ public sealed class CashOutService
                 set => set
                     .SetProperty(a => a.DollarCents, a => a.DollarCents - centsTaken)
                     .SetProperty(a => a.Coin, a => a.Coin - coins)
-                    .SetProperty(a => a.UpdatedAt, now),
+                    .SetProperty(a => a.UpdatedAt, a => now),
                 cancel);
 
         string code;

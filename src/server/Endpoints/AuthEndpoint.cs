@@ -61,7 +61,7 @@ internal sealed class AuthEndpoint
         Account account = await accounts.FindOrCreateAsync(db, request, cancel);
         string token = await tokens.IssueAsync(db, account.UserId, cancel);
         context.Response.Headers[ProtocolConstants.TokenHeader] = token;
-        log.LogInformation("user {UserId} authenticated (version {Version})", account.UserId, account.Version);
+        log.LogDebug("user {UserId} authenticated (version {Version})", account.UserId, account.Version);
         return Replies.Message(AccountStore.ToMessage(account));
     }
 

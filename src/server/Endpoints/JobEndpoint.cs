@@ -76,7 +76,7 @@ internal sealed class JobEndpoint
             return Replies.Code(ServerResultCodes.ForeignAccount);
         }
         string code = await accounts.StoreUploadAsync(db, userId, upload, cancel);
-        log.LogInformation("user {UserId} upload of version {Version}: {Code}", userId, upload.Version, code);
+        log.LogDebug("user {UserId} upload of version {Version}: {Code}", userId, upload.Version, code);
         return Replies.Code(code);
     }
 

@@ -39,7 +39,7 @@ public static class CashOutCommands
     {
         await using ServerDbContext db = await OpenAsync(options);
         long now = options.Clock.GetUtcNow().ToUnixTimeSeconds();
-        int rows = await db.CashOuts.Where(c => c.Id == id && c.PaidAt == null).ExecuteUpdateAsync(s => s.SetProperty(c => c.PaidAt, now));
+        int rows = await db.CashOuts.Where(c => c.Id == id && c.PaidAt == null).ExecuteUpdateAsync(s => s.SetProperty(c => c.PaidAt, c => now));
         if (rows == 1)
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cash-out {id} marked paid"));
