@@ -14,15 +14,15 @@ namespace Trel.Tests.Desktop;
 public sealed class WalletWindowTests
 {
     // Window pixels (origin top left) of the 450 x 800 window.
-    private static readonly (int X, int Y) Start = (120, 570);
-    private static readonly (int X, int Y) Wallet = (225, 662);
-    private static readonly (int X, int Y) CashOk = (168, 432);
-    private static readonly (int X, int Y) RewardsTab = (330, 182);
-    private static readonly (int X, int Y) CardInput = (225, 552);
-    private static readonly (int X, int Y) CardOk = (168, 614);
-    private static readonly (int X, int Y) CoinCount = (336, 192);
+    private static readonly (int X, int Y) Start = (120, 500);
+    private static readonly (int X, int Y) Wallet = (225, 610);
+    private static readonly (int X, int Y) CashOk = (175, 398);
+    private static readonly (int X, int Y) RewardsTab = (330, 165);
+    private static readonly (int X, int Y) CardInput = (225, 509);
+    private static readonly (int X, int Y) CardOk = (175, 566);
+    private static readonly (int X, int Y) CoinCount = (328, 178);
     private static readonly (int X, int Y) Toast = (225, 672);
-    private static readonly (int X, int Y) CardPanel = (60, 500);
+    private static readonly (int X, int Y) CardPanel = (70, 560);
 
     private readonly DisplayFixture display;
 
