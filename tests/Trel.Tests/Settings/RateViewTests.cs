@@ -1,4 +1,5 @@
 using Trel.Platform.Core;
+using Trel.Platform.Scene;
 using Trel.Platform.Services;
 using Trel.Platform.Storage;
 using Trel.Platform.Ui;
@@ -11,9 +12,6 @@ namespace Trel.Tests.Settings;
 [Collection("World")]
 public sealed class RateViewTests : IDisposable
 {
-    private static readonly Color Lit = new(1f, 1f, 1f, 1f);
-    private static readonly Color Dark = new(0f, 0f, 0f, 1f);
-
     private readonly PlayViewWorld world = new();
 
     public void Dispose() => world.Dispose();
@@ -24,18 +22,51 @@ public sealed class RateViewTests : IDisposable
         return Open<RateView>(new RateViewContext());
     }
 
-    private static Color[] StarColours(RateView view) =>
-        Enumerable.Range(1, 5).Select(k => Child(view, $"bg/Btn/btn{k}").GetRequiredComponent<Graphic>().Color).ToArray();
+    private static bool[] FullStars(RateView view) => Enumerable.Range(0, 5).Select(view.IsStarFull).ToArray();
+
+    private static string[] StarSprites(RateView view) =>
+        Enumerable.Range(1, 5).Select(k => Child(view, $"bg/Btn/btn{k}").GetRequiredComponent<Image>().Sprite!.Name).ToArray();
+
+    // The toast's text is drawn, and after it nothing but the toast itself.
+    private static bool ToastDrawnOnTop(string message)
+    {
+        ReadOnlySpan<Trel.Platform.Rendering.DrawItem> items = Engine.DrawList.Items;
+        int at = -1;
+        for (int i = 0; i < items.Length; i++)
+        {
+            if (items[i].Source is Text { Content: var content } && content == message)
+            {
+                at = i;
+            }
+        }
+        if (at < 0)
+        {
+            return false;
+        }
+        for (int i = at + 1; i < items.Length; i++)
+        {
+            if (items[i].Source is Component c && RootOf(c.Node).Name != "ToastLayer")
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static Node RootOf(Node node) => node.Parent is { } parent ? RootOf(parent) : node;
 
     [Fact]
-    public void Three_then_five_stars_light_all_five_and_submitting_opens_the_store_page_without_a_toast()
+    public void Unchosen_stars_are_outlines_and_five_stars_are_thanked_for_and_open_the_store_page()
     {
         RateView view = OpenOverSettings();
+        Assert.Equal(new[] { false, false, false, false, false }, FullStars(view));
+        Assert.All(StarSprites(view), name => Assert.Contains("outline", name, StringComparison.Ordinal));
+        Assert.All(Enumerable.Range(1, 5), k => Assert.Equal(Color.White, Child(view, $"bg/Btn/btn{k}").GetRequiredComponent<Image>().Color));
 
         Tap(Child(view, "bg/Btn/btn3"));
-        Assert.Equal(new[] { Lit, Lit, Lit, Dark, Dark }, StarColours(view));
+        Assert.Equal(new[] { true, true, true, false, false }, FullStars(view));
         Tap(Child(view, "bg/Btn/btn5"));
-        Assert.Equal(Enumerable.Repeat(Lit, 5), StarColours(view));
+        Assert.Equal(Enumerable.Repeat(true, 5), FullStars(view));
         Assert.Equal(5, view.RateLevel);
 
         Tap(Child(view, "bg/Btn_rate"));
@@ -43,7 +74,9 @@ public sealed class RateViewTests : IDisposable
         Assert.IsType<SettingViewContext>(Stack.PeekOrNull());
         Assert.True(view.Destroyed);
         Assert.Equal(Utility.StoreListingUrl, UrlOpener.LastOpened);
-        Assert.Empty(Toasts.Requested);
+        Assert.Equal(RateView.ThanksToast, Toasts.CurrentText);
+        Trel.Tests.TestSupport.TestWorld.Step(30);
+        Assert.True(ToastDrawnOnTop(RateView.ThanksToast), "the thanks is not drawn over the settings");
         Assert.False(RateManager.Instance!.AllowRate);
         Assert.Equal(0, SettingsStore.GetInt(RateManager.AllowRateKey, 1));
     }

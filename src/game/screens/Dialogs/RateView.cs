@@ -1,11 +1,13 @@
 using Trel.Platform.Core;
+using Trel.Platform.Rendering;
 using Trel.Platform.Scene;
+using Trel.Platform.Templates;
 using Trel.Platform.Ui;
 using TrelGame;
 
 /// <summary>
-/// Asks for one to five stars. Four or five stars lead to the store page; fewer are thanked for here.
-/// Either way the player is not asked again.
+/// Asks for one to five stars: chosen stars are drawn full, the others as outlines. Every rating is
+/// thanked for; four or five stars also lead to the store page. Either way the player is not asked again.
 /// </summary>
 public sealed class RateView : BaseView
 {
@@ -13,10 +15,14 @@ public sealed class RateView : BaseView
     public const string ThanksToast = "Thank you for your review!";
     public const int NoStars = -1;
 
-    private static readonly Color LitStar = new(1f, 1f, 1f, 1f);
-    private static readonly Color DarkStar = new(0f, 0f, 0f, 1f);
+    public const string StarSprite = "art/star";
+    public const string StarOutlineSprite = "art/star_outline";
 
-    private readonly List<Graphic> stars = new();
+    private static readonly Color StarTint = new(1f, 1f, 1f, 1f);
+
+    private readonly List<Image> stars = new();
+    private Sprite? fullStar;
+    private Sprite? emptyStar;
     private int rateLevel = NoStars;
     private Button closeBtn = null!;
     private Button rateBtn = null!;
@@ -54,8 +60,11 @@ public sealed class RateView : BaseView
         stars.Clear();
         foreach (string path in StarPaths)
         {
-            stars.Add(Node.FindRequired(path).GetRequiredComponent<Graphic>());
+            stars.Add(Node.FindRequired(path).GetRequiredComponent<Image>());
         }
+        fullStar = TemplateLoader.SpriteResolver(StarSprite) ?? stars.FirstOrDefault()?.Sprite;
+        emptyStar = TemplateLoader.SpriteResolver(StarOutlineSprite) ?? fullStar;
+        ShowStars(0);
         starBtn1 = ButtonAt("bg/Btn/btn1");
         starBtn2 = ButtonAt("bg/Btn/btn2");
         starBtn3 = ButtonAt("bg/Btn/btn3");
@@ -80,13 +89,22 @@ public sealed class RateView : BaseView
         });
     }
 
-    /// <summary>Chooses that many stars and lights them; the rest go dark.</summary>
+    /// <summary>Chooses that many stars and fills them; the rest stay outlines.</summary>
     public void StarShow(int star)
     {
         rateLevel = star;
+        ShowStars(star);
+    }
+
+    /// <summary>Whether the star at that position (from 0) is drawn full.</summary>
+    public bool IsStarFull(int index) => ReferenceEquals(stars[index].Sprite, fullStar) && !ReferenceEquals(fullStar, emptyStar);
+
+    private void ShowStars(int full)
+    {
         for (int i = 0; i < stars.Count; i++)
         {
-            stars[i].Color = i < star ? LitStar : DarkStar;
+            stars[i].Sprite = i < full ? fullStar : emptyStar;
+            stars[i].Color = StarTint;
         }
     }
 
@@ -98,14 +116,12 @@ public sealed class RateView : BaseView
             return;
         }
         RatingState.AllowRate = false;
-        if (rateLevel >= 4)
-        {
-            ContextManager.Instance.Pop();
-            Utility.RateUs();
-            return;
-        }
         Utility.MakeToast(ThanksToast);
         ContextManager.Instance.Pop();
+        if (rateLevel >= 4)
+        {
+            Utility.RateUs();
+        }
     }
 
     private static void PlayTone(string tone) => AudioManager.Instance?.PlayTone(tone);
