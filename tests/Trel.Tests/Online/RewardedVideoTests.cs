@@ -178,12 +178,61 @@ public sealed class RewardedVideoTests : IDisposable
         Assert.Equal(0, paid);
     }
 
-    private ButtonAds MakeButton(bool waitLoading = true)
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_wait_without_fill_gives_up_says_so_and_looks_disabled_until_a_video_loads(bool coverOverProp)
+    {
+        OnlineWorld.Boot();
+        ButtonAds ads = MakeButton(coverOverProp: coverOverProp);
+        Node notice = ads.Node.Find("notice")!;
+        Text text = notice.GetComponent<Text>()!;
+        Image look = (coverOverProp ? ads.Node.Parent! : ads.Node).GetComponent<Image>()!;
+        Trel.Platform.Core.Color shown = look.Color;
+        AdMediation.FailAllLoads(AdErrorCodes.NoFill);
+        AdMediation.Expire(AdKind.Rewarded, OnlineWorld.Rewarded1);
+        AdMediation.Expire(AdKind.Rewarded, OnlineWorld.Rewarded2);
+
+        ads.Node.GetComponent<Button>()!.Click();
+        OnlineWorld.StepSeconds(ButtonAds.MaxLoadingPasses - 0.5f);
+        Assert.Equal("ads loading " + (ButtonAds.MaxLoadingPasses - 1), text.Content);
+        OnlineWorld.StepSeconds(1f);
+
+        Assert.False(ads.IsLoading);
+        Assert.True(ads.Unavailable);
+        Assert.True(notice.ActiveSelf);
+        Assert.Equal(ButtonAds.NoVideoText, text.Content);
+        Assert.NotEqual(shown, look.Color);
+        Assert.True(look.Color.A < shown.A);
+        Assert.Equal(Trel.Platform.Core.Color.White, text.Color);
+        OnlineWorld.StepSeconds(30f);
+        Assert.False(notice.ActiveSelf);
+        Assert.NotEqual(shown, look.Color);
+
+        // Pressed again while nothing fills: the message again, no new count.
+        ads.Node.GetComponent<Button>()!.Click();
+        Assert.False(ads.IsLoading);
+        Assert.Equal(ButtonAds.NoVideoText, text.Content);
+
+        AdMediation.FailAllLoads(null);
+        TestWorld.StepUntil(() => !ads.Unavailable, 60 * 10, "the button's look back once a video loads");
+        Assert.Equal(shown, look.Color);
+        ads.Node.GetComponent<Button>()!.Click();
+        Assert.NotNull(AdMediation.Showing);
+    }
+
+    private ButtonAds MakeButton(bool waitLoading = true, bool coverOverProp = false)
     {
         Node canvas = Engine.CreateNode("canvas", ui: true);
         canvas.AddComponent<Canvas>();
+        if (coverOverProp)
+        {
+            // A drawn prop button with the video offer as an invisible cover over it.
+            canvas = Engine.CreateNode("prop", canvas, ui: true);
+            canvas.AddComponent<Image>();
+        }
         Node node = Engine.CreateNode("btn_ads", canvas, ui: true);
-        node.AddComponent<Image>();
+        node.AddComponent<Image>().Color = coverOverProp ? Trel.Platform.Core.Color.Clear : Trel.Platform.Core.Color.White;
         node.AddComponent<Button>();
         Node notice = Engine.CreateNode("notice", node, ui: true);
         notice.AddComponent<Text>();

@@ -10,14 +10,20 @@ namespace TrelGame;
 /// <summary>
 /// The component behind every rewarded-video button: plays a video when one is ready, otherwise waits
 /// for one with a counting notice (or says "TRY LATER!"), and pays the owner's reward only for a video
-/// started at least 15 seconds before its reward arrived.
+/// started at least 15 seconds before its reward arrived. A wait that finds no video within
+/// <see cref="MaxLoadingPasses"/> seconds gives up: the notice says so and the button looks disabled
+/// until a video has loaded.
 /// </summary>
-public sealed class ButtonAds : Component
+public sealed partial class ButtonAds : Component
 {
     public const string NoticeChildName = "notice";
     public const string TryLaterText = "TRY LATER!";
     public const string LoadingNoticePrefix = "ads loading ";
     public const string ClickTone = "diamond_click";
+    public const string NoVideoText = "No video available, try later";
+
+    /// <summary>Seconds (one readiness test each) the loading notice counts before it gives up.</summary>
+    public const int MaxLoadingPasses = 10;
 
     /// <summary>Seconds between the start of a video and its reward for the reward to pay.</summary>
     public const int MinimumWatchSeconds = 15;
@@ -69,12 +75,13 @@ public sealed class ButtonAds : Component
         }
         if (PluginManager.Instance.IsRewardedAdsReady())
         {
+            SetAvailable();
             StartVideo();
             return;
         }
-        if (!waitLoading)
+        if (!waitLoading || Unavailable)
         {
-            ShowNoticeFor(TryLaterText);
+            ShowNoticeFor(Unavailable ? NoVideoText : TryLaterText);
             return;
         }
         Routine routine = StartRoutine(LoadAds());
@@ -97,6 +104,7 @@ public sealed class ButtonAds : Component
         noticeRoutine = null;
         SetNotice(null);
         adsLoadingTime = 0;
+        SetAvailable();
     }
 
     private void StartVideo()
@@ -105,11 +113,18 @@ public sealed class ButtonAds : Component
         PluginManager.Instance.ShowRewardAds(AdsFinish);
     }
 
-    /// <summary>Once a second until a video is ready; every failed test asks the units to load again.</summary>
+    /// <summary>Once a second until a video is ready or the wait gives up; every failed test asks the units to load again.</summary>
     private IEnumerator LoadAds()
     {
         while (true)
         {
+            if (adsLoadingTime >= MaxLoadingPasses)
+            {
+                loadAdsRoutine = null;
+                adsLoadingTime = 0;
+                GiveUp();
+                yield break;
+            }
             if (PluginManager.Instance.IsRewardedAdsReady())
             {
                 SetNotice(null);
@@ -132,7 +147,8 @@ public sealed class ButtonAds : Component
     private IEnumerator Notice(string message)
     {
         SetNotice(message);
-        yield return wait;
+        // The longer message of a wait that gave up stays long enough to be read.
+        yield return message == NoVideoText ? NoVideoNoticeWait : wait;
         SetNotice(null);
         noticeRoutine = null;
     }
@@ -143,6 +159,7 @@ public sealed class ButtonAds : Component
         if (message is not null && loadingAdsNoticeText is not null)
         {
             loadingAdsNoticeText.Content = message;
+            FitNotice(loadingAdsNoticeText);
         }
         notice?.SetActive(message is not null);
     }
