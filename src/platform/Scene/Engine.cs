@@ -255,6 +255,7 @@ public static class Engine
         Time.Advance(deltaTime);
         TouchInput.BeginFrame();
         KeyInput.BeginFrame();
+        WheelInput.BeginFrame();
         CanvasLayout.UpdateRootCanvases();
         EventSystem.Process();
 
@@ -328,6 +329,7 @@ public static class Engine
         AppFocus.Reset();
         TouchInput.Reset();
         KeyInput.Reset();
+        WheelInput.Reset();
         EventSystem.Reset();
         Physics2D.Reset();
         Camera.ResetMain();

@@ -136,11 +136,18 @@ public static class TemplateLoader
                 continue;
             }
             PropertyInfo? info = type.GetProperty(prop.Name, BindingFlags.Public | BindingFlags.Instance | BindingFlags.IgnoreCase);
-            if (info is null || !info.CanWrite)
+            if (info is { CanWrite: true })
+            {
+                info.SetValue(component, Convert(prop.Value, info.PropertyType, source));
+                continue;
+            }
+            // The framework's components keep their settings in public fields, as placed in a scene.
+            FieldInfo? field = type.GetField(prop.Name, BindingFlags.Public | BindingFlags.Instance | BindingFlags.IgnoreCase);
+            if (field is null || field.IsInitOnly)
             {
                 throw new InvalidOperationException($"{source}: {typeName} has no settable property '{prop.Name}'");
             }
-            info.SetValue(component, Convert(prop.Value, info.PropertyType, source));
+            field.SetValue(component, Convert(prop.Value, field.FieldType, source));
         }
         return component;
     }

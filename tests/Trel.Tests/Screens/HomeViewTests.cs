@@ -160,16 +160,15 @@ public sealed class HomeViewTests : IDisposable
     }
 
     [Fact]
-    public void The_ranking_button_plays_its_tone_and_shows_the_leaderboard()
+    public void The_ranking_button_plays_its_tone_and_shows_the_ranking_list()
     {
         HomeWorld.ShowHome(null);
 
         HomeWorld.Tap(HomeWorld.Home.Find("button/btn_ranking")!);
         HomeWorld.FlushTones();
 
-        Assert.True(GameServices.IsLeaderboardShowing);
+        Assert.IsType<RankingViewContext>(ContextManager.Instance.PeekOrNull());
         Assert.Contains("button_click", world.Tones);
-        GameServices.CloseLeaderboard();
     }
 
     [Fact]

@@ -81,7 +81,7 @@ public sealed class HomeView : BaseView
         rankingBtn?.AddListener(() =>
         {
             ScreenServices.PlayTone("button_click");
-            ScreenServices.ShowLeaderBoard();
+            ContextManager.Instance.Push(new RankingViewContext());
         });
         settingBtn?.AddListener(() =>
         {
