@@ -10,7 +10,8 @@ namespace Trel.App;
 /// <summary>
 /// With no server address configured, the game runs its own server in this process on 127.0.0.1, its SQLite file
 /// in the game's data folder. The address is fixed at once so the boot can use it; the server itself starts on a
-/// worker thread, and until it answers the boot's time fetch falls back to the device clock as it would offline.
+/// worker thread when <see cref="Start"/> is called, once the game is on screen, so that it does not slow the start.
+/// Its clock is this machine's: the boot takes the time from the device without asking it.
 /// </summary>
 public sealed class EmbeddedServer : IDisposable
 {
@@ -18,18 +19,19 @@ public sealed class EmbeddedServer : IDisposable
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(3);
 
-    private readonly Task<ServerHost?> starting;
+    private readonly ServerOptions options;
+    private Task<ServerHost?>? starting;
 
-    private EmbeddedServer(Task<ServerHost?> starting, string baseUrl)
+    private EmbeddedServer(ServerOptions options, string baseUrl)
     {
-        this.starting = starting;
+        this.options = options;
         BaseUrl = baseUrl;
     }
 
     public string BaseUrl { get; }
 
-    /// <summary>Starts the game's own server when "ServerBaseUrl" is empty; null when an address is configured.</summary>
-    public static EmbeddedServer? StartIfUnconfigured()
+    /// <summary>Plans the game's own server when "ServerBaseUrl" is empty (its address is set at once); null when an address is configured.</summary>
+    public static EmbeddedServer? ReserveIfUnconfigured()
     {
         if (!string.IsNullOrWhiteSpace(BuildSettings.ServerBaseUrl))
         {
@@ -47,18 +49,18 @@ public sealed class EmbeddedServer : IDisposable
             SigningKey = BuildSettings.SigningKey,
             LogToConsole = false,
         };
-        Task<ServerHost?> starting = Task.Run(() => StartAsync(options));
-        return new EmbeddedServer(starting, baseUrl);
+        LaunchOptions.ServerInProcess = true;
+        return new EmbeddedServer(options, baseUrl);
     }
 
-    /// <summary>The server once it answers, or null if it could not start (the reason is in the log).</summary>
-    public Task<ServerHost?> Started => starting;
+    /// <summary>Starts the server on a worker thread; later calls do nothing.</summary>
+    public void Start() => starting ??= Task.Run(() => StartAsync(options));
 
     public void Dispose()
     {
         try
         {
-            if (starting.Wait(StartTimeout) && starting.Result is { } host)
+            if (starting is not null && starting.Wait(StartTimeout) && starting.Result is { } host)
             {
                 host.StopAsync().Wait(StopTimeout);
                 host.DisposeAsync().AsTask().Wait(StopTimeout);

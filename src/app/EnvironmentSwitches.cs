@@ -11,10 +11,14 @@ public static class EnvironmentSwitches
     /// <summary>Stand-in screens to show once the ad stand-in is up ("banner,interstitial,rewarded,leaderboard").</summary>
     public const string DemoOverlay = "TRELBLOCKS_DEMO_OVERLAY";
 
-    /// <summary>"1" starts without the start-up warm-up.</summary>
-    public const string NoWarmUp = "TRELBLOCKS_NO_WARMUP";
+    /// <summary>Start-up warm-up parts to run, by name with commas ("readers,sprites,code"), to measure each choice.</summary>
+    public const string WarmUpParts = "TRELBLOCKS_WARMUP";
 
-    public static bool WarmUpWanted => Environment.GetEnvironmentVariable(NoWarmUp) != "1";
+    /// <summary>The parts named by <see cref="WarmUpParts"/>, or null for none.</summary>
+    public static string[]? ChosenWarmUpParts =>
+        Environment.GetEnvironmentVariable(WarmUpParts) is { Length: > 0 } parts
+            ? parts.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            : null;
 
     public static void Apply()
     {

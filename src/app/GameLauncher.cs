@@ -51,14 +51,14 @@ public static class GameLauncher
         LaunchOptions.Bot = settings.Bot;
         LaunchOptions.Windowed = !settings.Headless;
         Log.Info($"Trel Blocks starting; data in {AppPaths.DataDir}, resources in {AppPaths.ResourcesDir}");
-        using EmbeddedServer? ownServer = EmbeddedServer.StartIfUnconfigured();
+        using EmbeddedServer? ownServer = EmbeddedServer.ReserveIfUnconfigured();
 
         int status;
         try
         {
             status = settings.Headless
-                ? RunHeadless(settings)
-                : new DesktopHost(WindowOptionsFrom(settings)).Run(Boot);
+                ? RunHeadless(settings, ownServer)
+                : new DesktopHost(WindowOptionsFrom(settings, ownServer)).Run(Boot);
         }
         catch (Exception e)
         {
@@ -86,18 +86,27 @@ public static class GameLauncher
         }
     }
 
-    private static int RunHeadless(LaunchSettings settings)
+    private static int RunHeadless(LaunchSettings settings, EmbeddedServer? ownServer)
     {
         if (settings.ScreenshotPath is not null)
         {
             Log.Warning("--screenshot is ignored with --headless: there is no window to capture");
         }
         Boot();
+        ownServer?.Start();
         return HeadlessRunner.Run(settings.QuitAfterSeconds ?? 0);
     }
 
-    private static WindowOptions WindowOptionsFrom(LaunchSettings settings) => new()
+    private static WindowOptions WindowOptionsFrom(LaunchSettings settings, EmbeddedServer? ownServer) => new()
     {
+        // The own server starts once the board's scene is on screen, off the start's path.
+        SceneDrawn = scene =>
+        {
+            if (scene == GameScene.Name)
+            {
+                ownServer?.Start();
+            }
+        },
         Title = WindowTitle,
         Width = settings.Window.Width,
         Height = settings.Window.Height,

@@ -4,10 +4,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        // TRELBLOCKS_NO_WARMUP=1 starts cold, to measure what the warm-up saves.
-        if (EnvironmentSwitches.WarmUpWanted)
+        if (EnvironmentSwitches.ChosenWarmUpParts is { } parts)
         {
-            GameWarmUp.Begin();
+            GameWarmUp.Begin(parts);
         }
         return AppCommand.Create(GameLauncher.Launch).Parse(args).Invoke();
     }

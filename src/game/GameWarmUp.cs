@@ -6,9 +6,10 @@ using Trel.Platform.Storage;
 using TrelGame;
 
 /// <summary>
-/// Start-up work that touches no game state, run on worker threads while the window opens: the first use
-/// of the JSON reader, the cipher and the HTTP stack, the compiling of the game's own methods, and the pixels of
-/// every sprite, which the first frames would otherwise draw one by one.
+/// Start-up work that touches no game state, to run on worker threads while the window opens: the first use
+/// of the JSON reader and the cipher, the compiling of the game's own methods, and the pixels of every sprite,
+/// which the first frames would otherwise draw one by one. Measured against a start without it (bench/process.sh),
+/// none of it pays with the ahead-of-time build on a loaded machine, so it is off unless asked for by name.
 /// </summary>
 public static class GameWarmUp
 {
@@ -17,13 +18,25 @@ public static class GameWarmUp
     // The window's GL driver starts its own threads meanwhile; a quarter of the cores leaves it room.
     private static readonly ParallelOptions Limited = new() { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 4) };
 
-    public static Task Begin() => Task.Run(Run);
+    /// <summary>The parts by name, for measuring each choice on its own.</summary>
+    public static readonly IReadOnlyDictionary<string, Action> Parts = new Dictionary<string, Action>
+    {
+        ["readers"] = WarmReaders,
+        ["sprites"] = WarmSprites,
+        ["code"] = WarmCode,
+    };
 
-    private static void Run()
+    public static Task Begin(IEnumerable<string> parts)
+    {
+        Action[] chosen = parts.Where(Parts.ContainsKey).Select(p => Parts[p]).ToArray();
+        return Task.Run(() => Run(chosen));
+    }
+
+    private static void Run(Action[] parts)
     {
         try
         {
-            Parallel.Invoke(WarmReaders, WarmSprites, WarmWeb, WarmCode);
+            Parallel.Invoke(parts);
         }
         catch (Exception e)
         {
@@ -40,20 +53,6 @@ public static class GameWarmUp
         if (GameResources.LoadText(TrelGameData.ResourcePath) is { } text)
         {
             JsonConvert.DeserializeObject<TrelGameData>(text);
-        }
-    }
-
-    /// <summary>The boot waits for the server time: compile the HTTP stack with a request nobody answers.</summary>
-    private static void WarmWeb()
-    {
-        using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(1) };
-        try
-        {
-            client.GetAsync(new Uri("http://127.0.0.1:9/")).GetAwaiter().GetResult().Dispose();
-        }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
-        {
-            // Refused, as expected.
         }
     }
 

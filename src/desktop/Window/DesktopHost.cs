@@ -168,6 +168,7 @@ public sealed class DesktopHost
             {
                 drawnScene = Engine.ActiveSceneName;
                 LogFirstSceneFrame(drawnScene);
+                options.SceneDrawn?.Invoke(drawnScene);
             }
             if (timeUp)
             {

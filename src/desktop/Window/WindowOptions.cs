@@ -21,6 +21,9 @@ public sealed record WindowOptions
     /// <summary>Whether the left mouse button is the first touch (not while an automated player is the finger).</summary>
     public bool MouseIsTouch { get; init; } = true;
 
+    /// <summary>Called on the main thread with a scene's name once its first frame has been drawn.</summary>
+    public Action<string>? SceneDrawn { get; init; }
+
     /// <summary>Logs every touch that begins or ends and every Back key, as the game sees them (for tests that drive the window).</summary>
     public bool TraceInput { get; init; }
 }

@@ -12,4 +12,10 @@ public static class LaunchOptions
 
     /// <summary>The game runs in a window a person watches (not --headless).</summary>
     public static bool Windowed { get; set; }
+
+    /// <summary>
+    /// The game's server runs in this process (no server address was configured): its clock is this machine's,
+    /// so the boot reads the time without asking it.
+    /// </summary>
+    public static bool ServerInProcess { get; set; }
 }

@@ -21,8 +21,12 @@ public static class StartScene
         Node view = TemplateLoader.Instantiate("View/StartView")
             ?? throw new InvalidOperationException("the start view template View/StartView is missing");
         view.Name = "startview";
-        StartSceneManager manager = Engine.CreateNode("StartSceneManager").AddComponent<StartSceneManager>();
-        manager.attributionObject = CreateAttributionObject();
+        Node attribution = CreateAttributionObject();
+        // The boot may finish inside the manager's Awake (nothing to wait for), so it is given the object first.
+        Node managerNode = Engine.CreateNode("StartSceneManager");
+        managerNode.SetActive(false);
+        managerNode.AddComponent<StartSceneManager>().attributionObject = attribution;
+        managerNode.SetActive(true);
     }
 
     /// <summary>Inactive until the game scene loads; it outlives the start scene, since play reads it.</summary>

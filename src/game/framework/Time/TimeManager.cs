@@ -72,9 +72,17 @@ public class TimeManager
 
     public void InitTime() => timeStamp = SystemTimeStamp;
 
-    /// <summary>The time fetch, run and waited for by the boot; any failure falls back to the device clock silently.</summary>
+    /// <summary>
+    /// The time fetch, run and waited for by the boot; any failure falls back to the device clock silently. A server
+    /// in this process keeps the device clock itself, so it is not asked.
+    /// </summary>
     public IEnumerator Init()
     {
+        if (LaunchOptions.ServerInProcess)
+        {
+            InitTime();
+            yield break;
+        }
         using WebRequest request = WebRequest.Get(timeUrl);
         request.TimeoutSeconds = FetchTimeout;
         yield return request.Send();
