@@ -30,6 +30,7 @@ public static class Program
             {
                 0 => OneFrame(),
                 2 when args[0] == "loop" => Loop(Seconds(args[1])),
+                3 when args[0] == "replay" => Replay.Run(args[1], Seconds(args[2])),
 
                 _ => Usage(),
             };
@@ -50,6 +51,12 @@ public static class Program
         {
             Raylib.BeginDrawing();
             draw();
+            if (frames == 10 && Environment.GetEnvironmentVariable("BARE_SCREENSHOT") is { Length: > 0 } shot)
+            {
+                // A check that a replay looks like the game's frame (the batch is drawn first).
+                Rlgl.DrawRenderBatchActive();
+                Raylib.TakeScreenshot(shot);
+            }
             Raylib.EndDrawing();
             frames++;
         }

@@ -20,6 +20,13 @@ public static class EnvironmentSwitches
             ? parts.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
             : null;
 
+    /// <summary>"FILE" or "FILE,busiest": record the last (or the busiest) frame's draw calls for the bare replay.</summary>
+    public const string RecordDraw = "TRELBLOCKS_RECORD_DRAW";
+
+    public static string? RecordDrawPath => Environment.GetEnvironmentVariable(RecordDraw) is { Length: > 0 } v ? v.Split(',')[0] : null;
+
+    public static bool RecordBusiestFrame => Environment.GetEnvironmentVariable(RecordDraw)?.EndsWith(",busiest", StringComparison.Ordinal) == true;
+
     public static void Apply()
     {
         InstallAttribution.LaunchResult = Environment.GetEnvironmentVariable(Attribution);

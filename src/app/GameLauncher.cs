@@ -115,6 +115,8 @@ public static class GameLauncher
         ScreenshotFolder = Path.Combine(AppPaths.DataDir, "screenshots"),
         TraceInput = settings.TraceInput,
         MouseIsTouch = !settings.Bot,
+        RecordDrawPath = EnvironmentSwitches.RecordDrawPath,
+        RecordBusiestFrame = EnvironmentSwitches.RecordBusiestFrame,
     };
 
     private static void Boot()

@@ -23,7 +23,9 @@ public sealed class DrawListRenderer
     public void Draw(DrawList list)
     {
         Camera? camera = Camera.Main;
-        Raylib.ClearBackground((camera?.BackgroundColor ?? Trel.Platform.Core.Color.Black).ToRaylib());
+        Raylib_cs.Color background = (camera?.BackgroundColor ?? Trel.Platform.Core.Color.Black).ToRaylib();
+        Raylib.ClearBackground(background);
+        DrawRecorder.Active?.Clear(background);
         ScreenMapping mapping = ScreenMapping.Current();
         ReadOnlySpan<DrawItem> items = list.Items;
         for (int i = 0; i < items.Length; i++)
@@ -82,8 +84,10 @@ public sealed class DrawListRenderer
         if (clipping)
         {
             Raylib.EndScissorMode();
+            DrawRecorder.Active?.EndScissor();
         }
         Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        DrawRecorder.Active?.Scissor(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
         clipping = true;
         currentClip = item.Clip;
         return true;
@@ -94,6 +98,7 @@ public sealed class DrawListRenderer
         if (clipping)
         {
             Raylib.EndScissorMode();
+            DrawRecorder.Active?.EndScissor();
             clipping = false;
         }
     }

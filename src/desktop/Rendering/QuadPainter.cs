@@ -77,6 +77,7 @@ public sealed class QuadPainter
         var origin = new Vector2(-x * placement.ScaleX, local.YMax * placement.ScaleY);
         var src = new Rectangle(source.X, source.Y, flip ? -source.Width : source.Width, source.Height);
         Raylib.DrawTexturePro(texture, src, dest, origin, placement.Rotation, color);
+        DrawRecorder.Active?.Quad(texture, src, dest, origin, placement.Rotation, color);
     }
 
     private static void DrawRect(RectF local, in ItemPlacement placement, RlColor color)
@@ -85,5 +86,6 @@ public sealed class QuadPainter
         var dest = new Rectangle(placement.Origin.X, placement.Origin.Y, local.Width * placement.ScaleX, local.Height * placement.ScaleY);
         var origin = new Vector2(-x * placement.ScaleX, local.YMax * placement.ScaleY);
         Raylib.DrawRectanglePro(dest, origin, placement.Rotation, color);
+        DrawRecorder.Active?.Rect(dest, origin, placement.Rotation, color);
     }
 }

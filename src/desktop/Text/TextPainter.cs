@@ -62,6 +62,7 @@ public sealed class TextPainter
             Rlgl.PushMatrix();
             Rlgl.Translatef(offset.X, offset.Y, 0f);
             Rlgl.Rotatef(placement.Rotation, 0f, 0f, 1f);
+            DrawRecorder.Active?.Push(offset.X, offset.Y, placement.Rotation);
             offset = Vector2.Zero;
         }
 
@@ -80,6 +81,7 @@ public sealed class TextPainter
         if (rotated)
         {
             Rlgl.PopMatrix();
+            DrawRecorder.Active?.Pop();
         }
     }
 
@@ -108,6 +110,7 @@ public sealed class TextPainter
                 if (cp != ' ' && cp != '\t' && cp != '\r')
                 {
                     Raylib.DrawTextCodepoint(face.Font, cp, pen, fontPixels, color);
+                    DrawRecorder.Active?.Glyph(face.Font, cp, pen, fontPixels, color);
                 }
                 pen.X += face.Advance(cp) * fontPixels;
             }

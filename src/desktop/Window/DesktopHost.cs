@@ -92,7 +92,14 @@ public sealed class DesktopHost
             measure.Use(fonts.Main);
             booting.GetAwaiter().GetResult();
             UpdateScreenSize();
-            return Loop(new DrawListRenderer(textures, fonts), textures);
+            if (options.RecordDrawPath is { } record)
+            {
+                DrawRecorder.Active = new DrawRecorder(record, options.RecordBusiestFrame);
+            }
+            int status = Loop(new DrawListRenderer(textures, fonts), textures);
+            DrawRecorder.Active?.Write();
+            DrawRecorder.Active = null;
+            return status;
         }
         finally
         {
@@ -157,6 +164,7 @@ public sealed class DesktopHost
                 ScreenCapture.SavePng(NextScreenshotPath());
             }
             Raylib.EndDrawing();
+            DrawRecorder.Active?.EndFrame();
             textures.EndFrame();
 
             if (first)

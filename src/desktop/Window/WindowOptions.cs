@@ -21,6 +21,12 @@ public sealed record WindowOptions
     /// <summary>Whether the left mouse button is the first touch (not while an automated player is the finger).</summary>
     public bool MouseIsTouch { get; init; } = true;
 
+    /// <summary>A file to record a frame's draw calls into at the end of the run (see <see cref="Rendering.DrawRecorder"/>).</summary>
+    public string? RecordDrawPath { get; init; }
+
+    /// <summary>Records the frame with the most draw calls of the run rather than the last one.</summary>
+    public bool RecordBusiestFrame { get; init; }
+
     /// <summary>Called on the main thread with a scene's name once its first frame has been drawn.</summary>
     public Action<string>? SceneDrawn { get; init; }
 
