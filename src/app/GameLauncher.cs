@@ -1,6 +1,8 @@
+using Trel.Desktop.Rendering;
 using Trel.Desktop.Window;
 using Trel.Platform.Core;
 using Trel.Platform.Diagnostics;
+using Trel.Platform.Rendering;
 using Trel.Platform.Services.Ads;
 using Trel.Platform.Storage;
 using TrelGame;
@@ -47,6 +49,7 @@ public static class GameLauncher
             BuildSettings.Set(pair.Key, pair.Value);
         }
         ApplyAdSettings(settings);
+        PictureDecoder.Decoder = RaylibPictureDecoder.Decode;
         EnvironmentSwitches.Apply();
         LaunchOptions.Bot = settings.Bot;
         LaunchOptions.Windowed = !settings.Headless;

@@ -41,6 +41,7 @@ public sealed partial class PluginManager
     internal static void SignIn()
     {
         GameServices.InitializeInstance(new GameServicesConfiguration { SavedGamesEnabled = true });
+        GameServices.PlayerAvatar = PlayerAvatar.Show;
         GameServices.DebugLogEnabled = true;
         GameServices.Activate();
         GameServices.Authenticate(static success =>

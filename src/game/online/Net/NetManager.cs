@@ -39,6 +39,15 @@ public sealed class NetManager : Component
 
     public bool IsAuth() => token.Length > 0;
 
+    /// <summary>An address on the server this link talks to (the base of its authentication endpoint).</summary>
+    public string ServerUrl(string path)
+    {
+        string serverBase = authUrl.EndsWith(ProtocolConstants.AuthPath, StringComparison.Ordinal)
+            ? authUrl[..^ProtocolConstants.AuthPath.Length]
+            : BuildSettings.ServerBaseUrl.TrimEnd('/');
+        return serverBase + path;
+    }
+
     public void SetUrl(string authUrl, string jobUrl)
     {
         this.authUrl = authUrl;

@@ -1,6 +1,8 @@
 using Trel.Platform.Diagnostics;
 using Trel.Platform.Scene;
 
+using Trel.Platform.Ui;
+
 namespace Trel.Platform.Services.Ads;
 
 /// <summary>
@@ -24,6 +26,7 @@ public static class GameServices
             IsAuthenticated = false;
             IsAuthenticating = false;
             PlayerName = DefaultPlayerName;
+            PlayerAvatar = null;
             SignInSucceeds = true;
             ScoreReportsSucceed = true;
             shownBoard = null;
@@ -50,6 +53,9 @@ public static class GameServices
     public static bool ScoreReportsSucceed { get; set; } = true;
 
     public static bool IsLeaderboardShowing => shownBoard is not null;
+
+    /// <summary>Puts the player's picture on an image of a leaderboard row; set by the game, none by default.</summary>
+    public static Action<Image>? PlayerAvatar { get; set; }
 
     public static void InitializeInstance(GameServicesConfiguration configuration)
     {

@@ -75,6 +75,15 @@ internal sealed class LeaderboardView
         string date = entry.Time == DateTime.MinValue ? "" : entry.Time.ToLocalTime().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
         Text rankText = OverlayUi.Label("rank", row, rank, 30f, ink, new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(80f, RowHeight));
         rankText.Alignment = TextAnchor.MiddleLeft;
+        if (GameServices.PlayerAvatar is { } avatar)
+        {
+            Node picture = Engine.CreateNode("avatar", row, ui: true);
+            OverlayUi.Place(picture, new Vector2(0f, 0.5f), new Vector2(118f, 0f), new Vector2(RowHeight - 10f, RowHeight - 10f));
+            Image image = picture.AddComponent<Image>();
+            image.RaycastTarget = false;
+            image.PreserveAspect = true;
+            avatar(image);
+        }
         OverlayUi.Label("score", row, entry.Score.ToString("N0", CultureInfo.InvariantCulture), 32f, ink, Centre, new Vector2(-20f, 0f), new Vector2(220f, RowHeight));
         Text dateText = OverlayUi.Label("date", row, date, 26f, OverlayUi.Muted, new Vector2(1f, 0.5f), new Vector2(-90f, 0f), new Vector2(160f, RowHeight));
         dateText.Alignment = TextAnchor.MiddleRight;
