@@ -24,6 +24,7 @@ public sealed class InputCaseTests : IDisposable
         "press, move and release within one frame drop a shape",
         "a press in the slot beside the blocks picks the shape up",
         "in rotation mode a press in the slot's ring turns the shape",
+        "a keyboard drop lands where the cursor is",
     };
 
     [Theory]
@@ -84,6 +85,16 @@ public sealed class InputCaseTests : IDisposable
                 Assert.NotSame(pair, turned);
                 Assert.Equal(new[] { 8, 0 }, turned.shapeNum);
                 Assert.Null(Game.currentTouchShape);
+                break;
+            }
+            case "a keyboard drop lands where the cursor is":
+            {
+                Deal(2, 0);
+                Key(Trel.Platform.Input.KeyCode.Alpha3);
+                CursorTo(6, 1);
+                Key(Trel.Platform.Input.KeyCode.Space);
+                Assert.NotNull(Game.cellMatrix[6, 1]);
+                Assert.Equal(1, CellCount());
                 break;
             }
             default:

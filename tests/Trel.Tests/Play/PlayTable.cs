@@ -111,6 +111,25 @@ public sealed class PlayTable : IDisposable
         TestWorld.Step();
     }
 
+    /// <summary>Presses a key, a frame each time.</summary>
+    public static void Key(KeyCode key, int times = 1)
+    {
+        for (int i = 0; i < times; i++)
+        {
+            KeyInput.Press(key);
+            TestWorld.Step();
+        }
+    }
+
+    /// <summary>The keyboard's cursor to board position (x, y) from wherever it is, by arrows only.</summary>
+    public static void CursorTo(int x, int y)
+    {
+        Key(KeyCode.LeftArrow, 8);
+        Key(KeyCode.DownArrow, 8);
+        Key(KeyCode.RightArrow, x);
+        Key(KeyCode.UpArrow, y);
+    }
+
     /// <summary>A tap at a world point (press and release without moving).</summary>
     public static void Tap(Vector3 world) => TestWorld.Tap(ScreenOf(world));
 

@@ -30,6 +30,11 @@ public partial class TrelGameFramework
             ContextManager.Instance.Pop();
             return;
         }
+        if (!ContextManager.Instance.HaveActiveWindow && GameSceneManager.Instance is { KeyboardTakesEscape: true })
+        {
+            // Escape put back what the keyboard held; it is not a question of leaving.
+            return;
+        }
         PluginManager.Instance.RequestInterstitial(AdsPosition.GameEnd);
         ContextManager.Instance.Push(new ExitViewContext(LTLocalization.GetText(GameTextKeys.ExitQuestion), QuitGame));
     }

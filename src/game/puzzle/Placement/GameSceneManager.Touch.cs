@@ -75,6 +75,7 @@ public partial class GameSceneManager
 
     protected override void Update()
     {
+        UpdateKeyboard();
         if (TouchInput.TouchCount == 0)
         {
             return;
