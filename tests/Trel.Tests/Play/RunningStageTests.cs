@@ -141,6 +141,31 @@ public sealed class RunningStageTests : IDisposable
     }
 
     [Fact]
+    public void Coins_still_flying_when_the_game_ends_are_paid_at_the_next_start()
+    {
+        var table = new PlayTable();
+        worlds.Add(table);
+        int coinsBefore = Player.Coin;
+        Game.currentScore = Game.currentStageData!.goal - Player.Score - 1;
+        ClearRowZero();
+        AwaitDialog<GetCoinsView>();
+        int coins = (int)Game.currentStageData.coinReward;
+        TrelGame.ContextManager.Instance.Pop();
+        TestWorld.Step();
+        Assert.Equal(coinsBefore, Player.Coin);
+        string dataDir = KillNow(table.DataDir);
+
+        BootOn(dataDir);
+        Seconds(1.5f);
+
+        Assert.Equal(coinsBefore + coins, Player.Coin);
+        Assert.Null(JObject.Parse(File.ReadAllText(StoredPath(dataDir)))["coinsLanding"]);
+        BootOn(KillNow(dataDir));
+        Seconds(1.5f);
+        Assert.Equal(coinsBefore + coins, Player.Coin);
+    }
+
+    [Fact]
     public void A_lost_stage_removes_its_file_and_the_next_start_deals_afresh()
     {
         var table = new PlayTable();

@@ -9,6 +9,9 @@ using Trel.Platform.Diagnostics;
 /// </summary>
 public partial class GameSceneManager
 {
+    // Coins of a stage clear on their way to the counter.
+    private int? coinsLanding;
+
     /// <summary>Stores the board, the tray, the stage's points and the random state as they are now.</summary>
     public void SaveRunningStage()
     {
@@ -16,7 +19,7 @@ public partial class GameSceneManager
         {
             return;
         }
-        var stage = new RunningStage { Stage = profile.Stage, Score = currentScore, Random = Rng.SaveState() };
+        var stage = new RunningStage { Stage = profile.Stage, Score = currentScore, Random = Rng.SaveState(), CoinsLanding = coinsLanding };
         for (int x = 0; x < MAX_WIDTH; x++)
         {
             for (int y = 0; y < MAX_HEIGHT; y++)
@@ -111,8 +114,22 @@ public partial class GameSceneManager
             Log.Warning("the running stage's random state could not be restored; later shapes are dealt afresh");
         }
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"stage {profile.Stage + 1} resumed with {stored.Cells.Count} cells and {currentScore} points"));
+        // Coins still flying in this very process are paid by their own flight.
+        if (stored.CoinsLanding is { } landing && coinsLanding is null)
+        {
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"paying the {landing} coins that were on their way when the game ended"));
+            coinsLanding = landing;
+            PayCoins(landing, CoinsLanded);
+        }
         // A stage stored at its goal, or stuck, goes on as its last drop would have.
         StartRoutine(AfterResume());
+    }
+
+    /// <summary>The coins are about to reach the profile: they are no longer owed.</summary>
+    private void CoinsLanded()
+    {
+        coinsLanding = null;
+        SaveRunningStage();
     }
 
     private IEnumerator AfterResume()

@@ -25,7 +25,7 @@ public partial class GameSceneManager
     private void ApplyCashLayout() => gameWindow.SetDollarsUi();
 
     /// <summary>Coins fly to the counter and reach the profile when they land.</summary>
-    private void PayCoins(int coins) => gameWindow.AddCoins(coins);
+    private void PayCoins(int coins, Action? landing = null) => gameWindow.AddCoins(coins, landing);
 
     /// <summary>Dollars fly to the counter and reach the profile when they land.</summary>
     private void PayDollars(float dollars, Action landed) => gameWindow.AddDollars(dollars, landed);

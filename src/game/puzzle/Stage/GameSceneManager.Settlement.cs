@@ -143,8 +143,11 @@ public partial class GameSceneManager
 
     private void CoinAnswer(int coins, bool watchAds)
     {
-        PayCoins(watchAds ? Saturating.Add(coins, coins) : coins);
+        int paid = watchAds ? Saturating.Add(coins, coins) : coins;
+        // Until the coins land they stay owed in the running stage's file, so a game ended meanwhile still pays them.
+        coinsLanding = paid;
         StartStage();
+        PayCoins(paid, CoinsLanded);
     }
 
     private void GameOverAnswer(bool watchAds)

@@ -44,6 +44,10 @@ public sealed class RunningStage
     [JsonProperty("coinsOwed", NullValueHandling = NullValueHandling.Ignore)]
     public int? CoinsOwed { get; set; }
 
+    /// <summary>Coins answered for but still flying to the counter when the state was stored; paid at a resume.</summary>
+    [JsonProperty("coinsLanding", NullValueHandling = NullValueHandling.Ignore)]
+    public int? CoinsLanding { get; set; }
+
     /// <summary>One tray shape: its table id, its cell numbers as turned, and its colour.</summary>
     public sealed class TrayShape
     {

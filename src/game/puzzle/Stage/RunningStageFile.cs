@@ -74,7 +74,7 @@ public static class RunningStageFile
         {
             throw new InvalidDataException($"version {stage.Version} is not {RunningStage.CurrentVersion}");
         }
-        if (stage.Stage < 0 || stage.Score < 0 || stage.CoinsOwed < 0)
+        if (stage.Stage < 0 || stage.Score < 0 || stage.CoinsOwed < 0 || stage.CoinsLanding < 0)
         {
             throw new InvalidDataException("a negative stage, score or reward");
         }

@@ -21,8 +21,11 @@ public partial class GameWindow
     public Node? dollarParticleTemplate;
     public Node? coinParticleTemplate;
 
-    /// <summary>Flies coins to the coin counter and adds them (cut to whole coins) when they land.</summary>
-    public void AddCoins(float coinsCount) => WindowServices.RoutineHost.StartRoutine(FlyCoin(coinsCount));
+    /// <summary>
+    /// Flies coins to the coin counter and adds them (cut to whole coins) when they land; <paramref name="landing"/>
+    /// runs just before they are added.
+    /// </summary>
+    public void AddCoins(float coinsCount, Action? landing = null) => WindowServices.RoutineHost.StartRoutine(FlyCoin(coinsCount, landing));
 
     /// <summary>
     /// Flies dollars to the dollar counter and adds them when they land; <paramref name="landed"/> runs then, inside
@@ -31,10 +34,11 @@ public partial class GameWindow
     public void AddDollars(float dollarCount, Action? landed = null) =>
         WindowServices.RoutineHost.StartRoutine(FlyDollar(dollarCount, landed));
 
-    public IEnumerator FlyCoin(float coinsCount)
+    public IEnumerator FlyCoin(float coinsCount, Action? landing = null)
     {
         StartFlight(coinParticleTemplate ??= TemplateLoader.LoadPrototype(CoinItemPath), coinItem);
         yield return new WaitForSeconds(PayDelay);
+        landing?.Invoke();
         if (WindowServices.Player is { } player)
         {
             player.Coin = Saturating.Add(player.Coin, Saturating.ToInt(coinsCount));
