@@ -3,7 +3,9 @@
 # "first frame" is read from each program's own log line (process start to the first presented frame);
 # "wall" is the whole run, start to exit, measured here. Without a display it runs itself under xvfb-run.
 # "game" is the Release build that `dotnet run` starts (compiled as it runs); "shipped" is the ReadyToRun
-# publish of README's release command (compiled ahead).
+# publish of README's release command (compiled ahead). Both run the game's own server in the background (no
+# server address set); "no-server" is the Release build given a server address, so it starts none. "peak RSS"
+# is the process's maximum resident memory (needs /usr/bin/time).
 #   bench/startup.sh [RUNS]        (default 10; set NO_BUILD=1 to skip the builds)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -27,28 +29,37 @@ fi
 
 game=(dotnet src/app/bin/Release/net10.0/TrelBlocks.dll --quit-after 1)
 shipped=(dotnet bench/out/shipped/TrelBlocks.dll --quit-after 1)
+# An address where nothing answers: the game starts no server of its own, and its requests fail at once.
+noserver=(dotnet src/app/bin/Release/net10.0/TrelBlocks.dll --quit-after 1 --server-url http://127.0.0.1:9)
 bare=(dotnet bench/BareRaylib/bin/Release/net10.0/BareRaylib.dll)
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 
-measure() { # name, command...: appends "first wall" to $work/name
+timer=()
+[ -x /usr/bin/time ] && timer=(/usr/bin/time -f %M -o "$work/rss")
+
+measure() { # name, command...: appends "first wall rss" to $work/name
   local name="$1"; shift
-  local t0 t1 first
+  local t0 t1 first rss
   t0=$(date +%s%N)
-  "$@" 2>"$work/err" >/dev/null || { echo "$name failed:" >&2; cat "$work/err" >&2; exit 1; }
+  "${timer[@]}" "$@" 2>"$work/err" >/dev/null || { echo "$name failed:" >&2; cat "$work/err" >&2; exit 1; }
   t1=$(date +%s%N)
+  rss=NA
+  [ -s "$work/rss" ] && rss=$(( $(tail -n 1 "$work/rss") / 1024 ))
   # The game's figure is its first frame of the game scene (the board); the bare program has one frame.
   first=$(sed -n 's/.*first frame of scene GameScene drawn \([0-9]*\) ms after process start.*/\1/p' "$work/err" | head -n 1)
   [ -n "$first" ] || first=$(sed -n 's/.*first frame drawn \([0-9]*\) ms after process start.*/\1/p' "$work/err" | head -n 1)
-  echo "${first:-NA} $(( (t1 - t0) / 1000000 ))" >>"$work/$name"
+  echo "${first:-NA} $(( (t1 - t0) / 1000000 )) $rss" >>"$work/$name"
 }
 
 # One unmeasured run of each warms the disk cache.
 measure warm "${game[@]}" --data-dir "$work/data"
 measure warm "${shipped[@]}" --data-dir "$work/data"
+measure warm "${noserver[@]}" --data-dir "$work/data"
 measure warm "${bare[@]}"
 for _ in $(seq "$runs"); do
   measure game "${game[@]}" --data-dir "$work/data"
+  measure no-server "${noserver[@]}" --data-dir "$work/data"
   measure shipped "${shipped[@]}" --data-dir "$work/data"
   measure bare "${bare[@]}"
 done
@@ -57,8 +68,13 @@ stats() { # column of numbers on stdin -> "median (min-max)"
   sort -n | awk '{ v[NR] = $1 } END { m = (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2; printf "%d ms (%d-%d)", m, v[1], v[NR] }'
 }
 
-printf '%-12s %-24s %-24s\n' "program" "first frame, median" "wall to exit, median"
-for name in game shipped bare; do
-  printf '%-12s %-24s %-24s\n' "$name" "$(cut -d' ' -f1 "$work/$name" | stats)" "$(cut -d' ' -f2 "$work/$name" | stats)"
+rss_stats() { # column of MiB figures (or NA) on stdin
+  grep -v NA | { if read -r first; then { echo "$first"; cat; } | stats | sed 's/ ms/ MiB/g'; else echo "NA"; fi; }
+}
+
+printf '%-12s %-24s %-24s %-24s\n' "program" "first frame, median" "wall to exit, median" "peak RSS, median"
+for name in game no-server shipped bare; do
+  printf '%-12s %-24s %-24s %-24s\n' "$name" "$(cut -d' ' -f1 "$work/$name" | stats)" "$(cut -d' ' -f2 "$work/$name" | stats)" \
+    "$(cut -d' ' -f3 "$work/$name" | rss_stats)"
 done
 echo "($runs runs each, window 450 x 800, $(nproc) cores; game and shipped = TrelBlocks to its first frame of the game scene)"
