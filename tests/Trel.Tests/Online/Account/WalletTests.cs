@@ -30,6 +30,23 @@ public sealed class WalletTests
     }
 
     [Fact]
+    public async Task The_game_windows_dollar_counter_opens_the_wallet_over_the_stage_and_back_returns_to_it()
+    {
+        await using OnlineGame game = OnlineGame.WithoutServer();
+        GameBoot.PressPlay();
+        int under = ContextManager.Instance.Count;
+
+        GameBoot.Game.gameWindow.dollarBtn!.Click();
+        TestWorld.Step();
+        Assert.IsType<PaypalViewContext>(ContextManager.Instance.PeekOrNull());
+        OnlineGame.Click("PaypalView/top/back");
+        TestWorld.Step();
+
+        Assert.Null(OnlineGame.Canvas.Find("PaypalView"));
+        Assert.Equal(under, ContextManager.Instance.Count);
+    }
+
+    [Fact]
     public async Task A_gift_card_needs_the_dollar_threshold_too_and_nothing_is_sent_without_it()
     {
         await using OnlineGame game = OnlineGame.WithoutServer();
