@@ -4,7 +4,7 @@ using Trel.Platform.Services.Ads;
 using Trel.Platform.Ui;
 using TrelGame;
 
-/// <summary>One row of the ranking: place, score and the day it was made.</summary>
+/// <summary>One row of the ranking: place, the player's picture, score and the day it was made.</summary>
 public sealed class RankingItem : LoopScrollViewItem
 {
     private static readonly Color Gold = Color.FromHex("#FFC83D");
@@ -13,6 +13,7 @@ public sealed class RankingItem : LoopScrollViewItem
     private Text? score;
     private Text? date;
     private Image? band;
+    private Image? avatar;
 
     /// <summary>The entries the rows show, shared by every row of the list.</summary>
     public static IReadOnlyList<LeaderboardEntry> Entries { get; set; } = Array.Empty<LeaderboardEntry>();
@@ -24,6 +25,7 @@ public sealed class RankingItem : LoopScrollViewItem
         score ??= Node.FindRequired("score").GetRequiredComponent<Text>();
         date ??= Node.FindRequired("date").GetRequiredComponent<Text>();
         band ??= Node.GetComponent<Image>();
+        avatar ??= Node.Find("avatar")?.GetComponent<Image>();
         if ((uint)index >= (uint)Entries.Count)
         {
             rank.Content = "";
@@ -32,6 +34,11 @@ public sealed class RankingItem : LoopScrollViewItem
             return;
         }
         LeaderboardEntry entry = Entries[index];
+        if (avatar is not null)
+        {
+            // Every score on this board is the player's own: the player's picture from the server.
+            PlayerAvatar.Show(avatar);
+        }
         Color ink = index == 0 ? Gold : Color.White;
         rank.Content = (index + 1).ToString(CultureInfo.InvariantCulture) + ".";
         rank.Color = ink;

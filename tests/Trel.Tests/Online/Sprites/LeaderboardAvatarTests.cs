@@ -36,6 +36,24 @@ public sealed class LeaderboardAvatarTests
         Assert.True(after.Sprite.Texture.Width > 1);
     }
 
+    [Fact]
+    public async Task The_rankings_rows_show_the_players_picture_from_the_server_after_a_sync()
+    {
+        PictureDecoder.Decoder = RaylibPictureDecoder.Decode;
+        await using OnlineGame game = await OnlineGame.StartAsync("sqlite");
+        GameServices.ReportScore(1234, PluginManager.Instance.LeaderBoardKey, _ => { });
+        GameServices.ReportScore(880, PluginManager.Instance.LeaderBoardKey, _ => { });
+        Trel.Tests.TestSupport.TestWorld.Step(2);
+        OnlineGame.SyncFromSettings();
+
+        OnlineGame.Click("HomeView/button/btn_ranking");
+        RankingView ranking = OnlineGame.Canvas.Find("RankingView")!.GetRequiredComponent<RankingView>();
+        Image[] avatars = ranking.List!.ItemList.Take(2).Select(i => i.Node.FindRequired("avatar").GetRequiredComponent<Image>()).ToArray();
+        WebPump.StepUntil(() => avatars.All(a => a.Sprite?.Name.Contains("/avatars/", StringComparison.Ordinal) == true), "the server's pictures");
+
+        Assert.Equal(game.Server!.BaseAddress + "avatars/" + OnlineGame.Player.UserId + ".png", avatars[0].Sprite!.Name);
+    }
+
     private static Image RowAvatar()
     {
         Node? avatar = ServicesLayer.Root.Find("leaderboard/card/scores/row0/avatar");
