@@ -6,11 +6,15 @@ using UiText = Trel.Platform.Ui.Text;
 
 namespace Trel.Desktop.Rendering;
 
-/// <summary>Draws the engine's draw list in order: background, sprites, UI images and texts, with mask clipping.</summary>
+/// <summary>
+/// Draws the engine's draw list in order: background, sprites, UI images and texts, with mask clipping. Large
+/// items that opaque quads drawn later hide completely are left out (<see cref="HiddenItems"/>).
+/// </summary>
 public sealed class DrawListRenderer
 {
     private readonly QuadPainter quads;
     private readonly TextPainter texts;
+    private readonly HiddenItems hidden;
     private bool clipping;
     private RectF currentClip;
 
@@ -18,6 +22,7 @@ public sealed class DrawListRenderer
     {
         quads = new QuadPainter(textures);
         texts = new TextPainter(fonts);
+        hidden = new HiddenItems(textures.IsOpaque);
     }
 
     public void Draw(DrawList list)
@@ -28,10 +33,11 @@ public sealed class DrawListRenderer
         DrawRecorder.Active?.Clear(background);
         ScreenMapping mapping = ScreenMapping.Current();
         ReadOnlySpan<DrawItem> items = list.Items;
+        hidden.Find(items, mapping);
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly DrawItem item = ref items[i];
-            if (item.Kind == DrawKind.Effect || item.Color.A <= 0f)
+            if (item.Kind == DrawKind.Effect || item.Color.A <= 0f || hidden.IsHidden(i))
             {
                 continue;
             }

@@ -20,6 +20,7 @@ public sealed class TextureCache : IDisposable
         public Texture2D Gpu;
         public int Version;
         public int LastUsed;
+        public bool Opaque;
     }
 
     public int Count => entries.Count;
@@ -32,14 +33,22 @@ public sealed class TextureCache : IDisposable
             {
                 Refresh(ref entry.Gpu, texture);
                 entry.Version = texture.Version;
+                entry.Opaque = AllOpaque(texture);
             }
             entry.LastUsed = frame;
             entries[texture.Id] = entry;
             return entry.Gpu;
         }
-        entry = new Entry { Gpu = Upload(texture), Version = texture.Version, LastUsed = frame };
+        entry = new Entry { Gpu = Upload(texture), Version = texture.Version, LastUsed = frame, Opaque = AllOpaque(texture) };
         entries[texture.Id] = entry;
         return entry.Gpu;
+    }
+
+    /// <summary>Whether every pixel of the texture is fully opaque (uploads it if needed).</summary>
+    public bool IsOpaque(Texture texture)
+    {
+        Get(texture);
+        return entries[texture.Id].Opaque;
     }
 
     /// <summary>Called once per drawn frame.</summary>
@@ -67,6 +76,19 @@ public sealed class TextureCache : IDisposable
             Raylib.UnloadTexture(entry.Gpu);
         }
         entries.Clear();
+    }
+
+    private static bool AllOpaque(Texture texture)
+    {
+        byte[] rgba = texture.Rgba;
+        for (int i = 3; i < rgba.Length; i += 4)
+        {
+            if (rgba[i] != 255)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private static unsafe Texture2D Upload(Texture texture)
