@@ -53,11 +53,18 @@ public sealed class AccountStore
     }
 
     /// <summary>
-    /// Stores an upload unless the server's copy has a higher Version. The write is conditional in the database,
-    /// so a late upload racing a newer one on another instance cannot overwrite it.
+    /// Stores an upload when the token is live and reaches the upload's own account and the server's copy has no
+    /// higher Version; false when any of that fails (the caller finds out which). The checks are in the statement,
+    /// so a late upload racing a newer one on another instance cannot overwrite it, and the common case is one
+    /// round trip to the database.
     /// </summary>
-    public async Task<string> StoreUploadAsync(ServerDbContext db, string userId, Msg.UserData upload, CancellationToken cancel)
+    public async Task<bool> TryStoreUploadAsync(ServerDbContext db, string tokenHash, Msg.UserData upload, CancellationToken cancel)
     {
+        string? userId = upload.UserId;
+        if (userId is null)
+        {
+            return false;
+        }
         long now = options.Clock.GetUtcNow().ToUnixTimeSeconds();
         long cents = Math.Max(0, DollarCents.FromDollars(upload.Dollar));
         int version = upload.Version;
@@ -67,16 +74,16 @@ public sealed class AccountStore
         string? avatar = upload.Avatar;
         string? gameData = upload.GameData;
         using WriteGate.Pass pass = await writes.EnterAsync(cancel);
-        // The hottest write, so one plain statement (parameters, never spliced text); the Version condition in the
-        // statement keeps a late upload from overwriting a newer one stored meanwhile by another instance.
+        // The hottest request, so one plain statement (parameters, never spliced text).
         int rows = await db.Database.ExecuteSqlAsync(
             $"""
             UPDATE accounts SET "Version" = {version}, "Coin" = {coin}, "DollarCents" = {cents}, "Ads" = {ads},
                 "UserName" = {userName}, "Avatar" = {avatar}, "GameData" = {gameData}, "UpdatedAt" = {now}
             WHERE "UserId" = {userId} AND "Version" <= {version}
+                AND EXISTS (SELECT 1 FROM access_tokens t WHERE t."TokenHash" = {tokenHash} AND t."UserId" = {userId} AND t."ExpiresAt" > {now})
             """,
             cancel);
-        return rows == 1 ? ServerResultCodes.AccountStored : ServerResultCodes.StaleUpload;
+        return rows == 1;
     }
 
     /// <summary>The account as the client's UserData record.</summary>

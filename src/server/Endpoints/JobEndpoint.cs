@@ -48,36 +48,52 @@ internal sealed class JobEndpoint
         {
             return Replies.Code(ServerResultCodes.BodyTooLarge, StatusCodes.Status413PayloadTooLarge);
         }
-        string? userId = await tokens.FindUserAsync(db, context.Request.Headers[ProtocolConstants.TokenHeader], cancel);
-        if (userId is null)
+        string? tokenHash = TokenService.HashOf(context.Request.Headers[ProtocolConstants.TokenHeader]);
+        if (tokenHash is null)
         {
-            log.LogWarning("job message refused: missing, unknown or expired token from {Address}", context.Connection.RemoteIpAddress);
-            return Replies.Code(ServerResultCodes.BadToken);
+            return BadToken(context);
         }
-        if (!limiter.AllowDevice("user:" + userId))
+        // One session of one device, counted before the database is asked anything.
+        if (!limiter.AllowDevice("token:" + tokenHash))
         {
-            log.LogWarning("user {UserId} is over the request limit", userId);
+            log.LogWarning("a device is over the request limit from {Address}", context.Connection.RemoteIpAddress);
             return Replies.Code(ServerResultCodes.TooManyRequests, StatusCodes.Status429TooManyRequests);
         }
         object? message = Decode(body);
+        if (message is Msg.UserData upload && await accounts.TryStoreUploadAsync(db, tokenHash, upload, cancel))
+        {
+            log.LogDebug("user {UserId} upload of version {Version} stored", upload.UserId, upload.Version);
+            return Replies.Code(ServerResultCodes.AccountStored);
+        }
+        string? userId = await tokens.FindUserAsync(db, tokenHash, cancel);
+        if (userId is null)
+        {
+            return BadToken(context);
+        }
         return message switch
         {
-            Msg.UserData upload => await UploadAsync(db, userId, upload, cancel),
+            Msg.UserData refused => UploadRefused(userId, refused),
             Msg.CashOutData request => await CashOutAsync(context, db, userId, request, body, cancel),
             _ => Replies.Code(ServerResultCodes.MalformedRequest),
         };
     }
 
-    private async Task<IResult> UploadAsync(ServerDbContext db, string userId, Msg.UserData upload, CancellationToken cancel)
+    private IResult BadToken(HttpContext context)
+    {
+        log.LogWarning("job message refused: missing, unknown or expired token from {Address}", context.Connection.RemoteIpAddress);
+        return Replies.Code(ServerResultCodes.BadToken);
+    }
+
+    // The token is live, so the upload named another account or was older than the server's copy.
+    private IResult UploadRefused(string userId, Msg.UserData upload)
     {
         if (upload.UserId != userId)
         {
             log.LogWarning("user {UserId} tried to upload another account", userId);
             return Replies.Code(ServerResultCodes.ForeignAccount);
         }
-        string code = await accounts.StoreUploadAsync(db, userId, upload, cancel);
-        log.LogDebug("user {UserId} upload of version {Version}: {Code}", userId, upload.Version, code);
-        return Replies.Code(code);
+        log.LogDebug("user {UserId} upload of version {Version} is older than the server's copy", userId, upload.Version);
+        return Replies.Code(ServerResultCodes.StaleUpload);
     }
 
     private async Task<IResult> CashOutAsync(

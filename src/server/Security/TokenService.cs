@@ -39,14 +39,12 @@ public sealed class TokenService
         return token;
     }
 
-    /// <summary>The account a live token reaches, or null for a missing, unknown or expired token.</summary>
-    public async Task<string?> FindUserAsync(ServerDbContext db, string? token, CancellationToken cancel)
+    /// <summary>The digest a token is stored under, or null for text that cannot be a token.</summary>
+    public static string? HashOf(string? token) => string.IsNullOrEmpty(token) || token.Length > 128 ? null : Hash(token);
+
+    /// <summary>The account a live token reaches (by its digest), or null for an unknown or expired token.</summary>
+    public async Task<string?> FindUserAsync(ServerDbContext db, string hash, CancellationToken cancel)
     {
-        if (string.IsNullOrEmpty(token) || token.Length > 128)
-        {
-            return null;
-        }
-        string hash = Hash(token);
         long now = options.Clock.GetUtcNow().ToUnixTimeSeconds();
         return await db.AccessTokens.AsNoTracking()
             .Where(t => t.TokenHash == hash && t.ExpiresAt > now)
