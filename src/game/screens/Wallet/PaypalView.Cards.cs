@@ -19,6 +19,8 @@ public sealed partial class PaypalView
 
     public static readonly Color LockColor = new(0f, 0f, 0f, 0.25f);
 
+    private string pendingAddress = "";
+
     /// <summary>The toast for a balance below the cash-out threshold, naming the threshold.</summary>
     public static string BelowThresholdToast(int threshold) =>
         "Almost there. Reach $" + threshold.ToString(CultureInfo.InvariantCulture) + " to cash out.";
@@ -96,6 +98,7 @@ public sealed partial class PaypalView
         }
         field.Unfocus();
         cashOutRequestType = giftCard ? currentSelectRewardIndex : PaypalRequestType;
+        pendingAddress = field.Text;
         server.SendCashOutMsg(giftCard ? Msg.CashOutData.GiftCardType : Msg.CashOutData.PaypalType, field.Text);
         lockLoadingObj = Utility.CreateLockLoading(Node, LockColor);
     }
@@ -122,10 +125,14 @@ public sealed partial class PaypalView
         if (cashOutRequestType == PaypalRequestType)
         {
             profile.Dollar -= canPaypalDollarsNum;
+            CashRecords.Instance.Add(CashRecord.PaypalKind, canPaypalDollarsNum, 0, pendingAddress);
         }
         else if (cashOutRequestType >= 0 && cashOutRequestType < rewardsCoinArray.Length)
         {
-            profile.Coin -= rewardsCoinArray[cashOutRequestType];
+            int price = rewardsCoinArray[cashOutRequestType];
+            profile.Coin -= price;
+            int dollars = cashOutRequestType < rewardsDollarArray.Count ? rewardsDollarArray[cashOutRequestType] : 0;
+            CashRecords.Instance.Add(CashRecord.GiftCardKind, dollars, price, pendingAddress);
         }
         RefreshCounts();
     }

@@ -34,6 +34,15 @@ public sealed class WalletServerTests
         CashOutRecord record = Assert.Single(await db.CashOuts.ToListAsync());
         Assert.Equal(("ann@example.com", Msg.CashOutData.PaypalType, OnlineGame.Player.UserId), (record.Email, record.CashOutType, record.UserId));
         Assert.Equal(1, await db.IdempotencyRecords.CountAsync());
+
+        OnlineGame.Click("PaypalView/top/record");
+        CashRecordView records = OnlineGame.Canvas.Find("CashRecordView")!.GetRequiredComponent<CashRecordView>();
+        Trel.Tests.TestSupport.TestWorld.Step();
+        LoopScrollViewItem row = Assert.Single(records.List!.ItemList, i => i.Node.ActiveSelf && i.Id == 0);
+        Assert.Equal("PayPal $100", row.Node.FindRequired("what").GetRequiredComponent<Text>().Content);
+        Assert.Equal("a***@example.com", row.Node.FindRequired("address").GetRequiredComponent<Text>().Content);
+        Assert.False(records.Node.FindRequired("panel/empty").ActiveSelf);
+        Assert.DoesNotContain("ann@", File.ReadAllText(Path.Combine(Trel.Platform.Storage.AppPaths.DataDir, "json", "StorableObject_CashRecords")), StringComparison.Ordinal);
     }
 
     [Theory]
@@ -58,6 +67,9 @@ public sealed class WalletServerTests
         await using ServerDbContext db = ServerCashOutTests.OpenDatabase(game.Server!);
         CashOutRecord record = Assert.Single(await db.CashOuts.ToListAsync());
         Assert.Equal(("bob@example.com", Msg.CashOutData.GiftCardType), (record.Email, record.CashOutType));
+        CashRecord kept = Assert.Single(CashRecords.Instance.Records);
+        Assert.Equal("Amazon Card $10", CashRecordItem.Describe(kept));
+        Assert.Equal(50000, kept.coins);
     }
 
     [Theory]
