@@ -110,6 +110,8 @@ public sealed class StageFlowTests : IDisposable
 
         Seconds(0.6f);
         ClearRowZero();
+        // The score counts up to its new total.
+        Seconds(ScoreCountUp.CountSeconds + 0.1f);
         Assert.Equal((banked + (2 * RowPoints)).ToString(), ScoreText());
         Assert.Equal(banked + RowPoints, Player.Score);
     }

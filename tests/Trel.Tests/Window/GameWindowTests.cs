@@ -29,6 +29,7 @@ public sealed class GameWindowTests : IDisposable
     public void The_top_bar_shows_stage_goal_and_score_from_the_stage_start_and_from_score_changes()
     {
         Window.RefreshUI(120);
+        TestWorld.Step(40);
         int goal = GameBoot.Game.currentStageData!.goal;
         Assert.Equal("120", Text("top/score/Text"));
         Assert.Equal("STAGE:1", Text("top/stage"));
@@ -40,6 +41,47 @@ public sealed class GameWindowTests : IDisposable
         Assert.Equal("STAGE:2", Text("top/stage"));
         Assert.Equal("450", Text("top/score/Text"));
         Assert.Equal("GOAL:" + GameData.Instance.stageDataList[1].goal.ToString(CultureInfo.InvariantCulture), Text("top/targets"));
+    }
+
+    [Fact]
+    public void Points_won_count_up_to_the_new_score_and_fill_the_goal_bar_while_a_new_stage_shows_at_once()
+    {
+        int goal = GameBoot.Game.currentStageData!.goal;
+        Window.StageStarted(0, 0);
+        Assert.Equal(("0", 0f), (Text("top/score/Text"), Window.GoalProgress));
+
+        Window.RefreshUI(goal / 2);
+        TestWorld.Step(10);
+        int midway = int.Parse(Text("top/score/Text"), CultureInfo.InvariantCulture);
+        Assert.InRange(midway, 1, (goal / 2) - 1);
+        Assert.InRange(Window.GoalProgress, 0.001f, 0.499f);
+        TestWorld.Step(40);
+        Assert.Equal((goal / 2).ToString(CultureInfo.InvariantCulture), Text("top/score/Text"));
+        Assert.Equal(0.5f, Window.GoalProgress, 0.01f);
+        float barWidth = GameBoot.Game.gameWindow.Node.FindRequired("top/goal_bar").RectTransform.SizeDelta.X;
+        Assert.Equal(barWidth / 2f, GameBoot.Game.gameWindow.Node.FindRequired(GameWindow.GoalFillPath).RectTransform.SizeDelta.X, 1f);
+
+        // The next stage's bar runs from this stage's goal to the next one; its score shows at once.
+        Window.StageStarted(1, goal);
+        Assert.Equal((goal.ToString(CultureInfo.InvariantCulture), 0f), (Text("top/score/Text"), Window.GoalProgress));
+        Window.RefreshUI(goal * 10);
+        TestWorld.Step(40);
+        Assert.Equal(1f, Window.GoalProgress);
+    }
+
+    [Fact]
+    public void A_stage_start_shows_a_short_stage_banner()
+    {
+        Trel.Platform.Scene.Node banner = Window.StageBanner!;
+        Assert.Same(UIManager.Instance.Canvas.Node, banner.Parent);
+
+        Window.StageStarted(2, 0);
+        TestWorld.Step(20);
+
+        Assert.True(banner.ActiveInHierarchy);
+        Assert.Equal("Stage 3", banner.GetComponentInChildren<Text>()!.Content);
+        TestWorld.Step((int)(GameWindow.BannerSeconds * 60) + 10);
+        Assert.False(banner.ActiveInHierarchy);
     }
 
     [Theory]

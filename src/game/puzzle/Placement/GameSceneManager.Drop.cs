@@ -1,6 +1,7 @@
 using System.Numerics;
 using Trel.Platform.Core;
 using Trel.Platform.Scene;
+using Trel.Platform.Ui;
 using TrelGame;
 
 /// <summary>The drop: the shape's cells become board cells, full lines are marked and paid, clearing starts.</summary>
@@ -57,24 +58,52 @@ public partial class GameSceneManager
         ShowScore(Saturating.Add(profile.Score, currentScore));
     }
 
-    /// <summary>A floating score over the index-th line of the last drop (rows first, then columns).</summary>
+    /// <summary>
+    /// The floating score of the index-th line of the last drop (rows first, then columns). The scores of
+    /// one drop take turns and stand side by side near their lines, below the top of the board, so each
+    /// stays readable and none covers the score counter.
+    /// </summary>
     public void BornScoreTxtXY(int score, int index)
     {
-        int rows = removeAbleLinePointList.Count;
-        Vector3 position;
-        if (index < rows)
-        {
-            position = cellWorldPostionMatrix[Rng.Range(0, MAX_WIDTH), removeAbleLinePointList[index]];
-        }
-        else if (index - rows < removeAbleRowPointList.Count)
-        {
-            position = cellWorldPostionMatrix[removeAbleRowPointList[index - rows], Rng.Range(0, MAX_HEIGHT)];
-        }
-        else
+        int count = removeAbleLinePointList.Count + removeAbleRowPointList.Count;
+        if (index < 0 || index >= count)
         {
             return;
         }
-        BornScoreTxt(score, position);
+        Node? node = ResourceManager.Instance.GetObjectFromPool(ScoreTextPath, true, 10);
+        if (node?.GetComponent<DynamicElement>() is not { } element)
+        {
+            ResourceManager.Instance.ReturnObjectToPool(node);
+            return;
+        }
+        string word = "+" + score;
+        // The drawn text's size in the world: measured on the UI canvas, times the canvas's scale.
+        Vector2 size = element.Label is { } label
+            ? TextMetrics.Measure(word, label.FontSize) + new Vector2(2f * label.OutlineSize)
+            : node.RectTransform.SizeDelta;
+        size *= UIManager.Instance.Canvas.Node.Transform.LocalScale.X;
+        Vector3 at = FloatingScoreLayout.Slot(index, count, ClearedLinesCentre(), cellWorldPostionMatrix, size);
+        element.StartShow(at, word, index * FloatingScoreLayout.TurnSeconds, FloatingScoreLayout.Rise);
+    }
+
+    // Where the cleared lines cross, or the middle of the cleared rows (columns) on the other axis.
+    private Vector3 ClearedLinesCentre()
+    {
+        float x = 0f;
+        float y = 0f;
+        Vector3 middle = (cellWorldPostionMatrix[0, 0] + cellWorldPostionMatrix[MAX_WIDTH - 1, MAX_HEIGHT - 1]) / 2f;
+        foreach (int row in removeAbleLinePointList)
+        {
+            y += cellWorldPostionMatrix[0, row].Y;
+        }
+        foreach (int column in removeAbleRowPointList)
+        {
+            x += cellWorldPostionMatrix[column, 0].X;
+        }
+        return new Vector3(
+            removeAbleRowPointList.Count > 0 ? x / removeAbleRowPointList.Count : middle.X,
+            removeAbleLinePointList.Count > 0 ? y / removeAbleLinePointList.Count : middle.Y,
+            0f);
     }
 
     public void BornScoreTxt(int score, Vector3 position) =>

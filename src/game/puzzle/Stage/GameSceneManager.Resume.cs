@@ -97,7 +97,7 @@ public partial class GameSceneManager
         CleanCellMatrix();
         currentStageData = StageTable.RowFor(profile.Stage);
         currentScore = stored.Score;
-        ShowScore(profile.Score + currentScore);
+        gameWindow.StageStarted(profile.Stage, profile.Score + currentScore);
         ApplyCashLayout();
         string rowId = StageTable.SourceId(profile.Stage);
         mapManager.ClearMap();

@@ -17,6 +17,7 @@ public partial class GameSceneManager
         CleanCellMatrix();
         currentStageData = StageTable.RowFor(profile.Stage);
         ShowScore(profile.Score);
+        gameWindow.StageStarted(profile.Stage, profile.Score);
         ApplyCashLayout();
 
         // Past the end of the table the stage plays the map and shapes of a repeated row.

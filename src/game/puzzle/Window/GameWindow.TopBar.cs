@@ -28,7 +28,7 @@ public partial class GameWindow
     /// <summary>Shows the banked score, the stage number and the current stage's goal.</summary>
     public void RefreshUI(int score)
     {
-        SetText(this.score, score.ToString(CultureInfo.InvariantCulture));
+        scoreCounter.CountTo(score);
         if (WindowServices.Player is { } player)
         {
             SetText(stage, "STAGE:" + (player.Stage + 1).ToString(CultureInfo.InvariantCulture));
@@ -47,7 +47,7 @@ public partial class GameWindow
             return;
         }
         SetText(stage, "STAGE:" + (player.Stage + 1).ToString(CultureInfo.InvariantCulture));
-        SetText(score, player.Score.ToString(CultureInfo.InvariantCulture));
+        scoreCounter.SetAtOnce(player.Score);
         if (WindowServices.StageRow(player.Stage) is { } row)
         {
             SetText(target, "GOAL:" + row.goal.ToString(CultureInfo.InvariantCulture));

@@ -58,6 +58,7 @@ public partial class GameWindow : Component
     /// <summary>A window that goes with its scene stops listening, so a later scene's window is the only one redrawn.</summary>
     protected override void OnDestroy()
     {
+        DestroyStageBanner();
         if (listening)
         {
             TrelEventManager.Instance.RemoveListener(TrelEventType.DaojvChanged, Refresh);
@@ -100,6 +101,7 @@ public partial class GameWindow : Component
         coinBtn = Find<Button>("top/coins");
         target = Find<Text>("top/targets");
         score = Find<Text>("top/score/Text");
+        FindGoalParts();
         stage = Find<Text>("top/stage");
         coinItem = Node.Find("top/coins/item");
         dollarItem = Node.Find("top/dollars/item");

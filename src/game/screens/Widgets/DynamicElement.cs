@@ -13,6 +13,7 @@ public sealed class DynamicElement : PoolObject
 {
     private const float JumpPower = 2f;
     private const float ZoomScale = 1.5f;
+    private const float PopSeconds = 0.12f;
 
     private DynamicTextType type;
     private float duration = 0.8f;
@@ -52,6 +53,28 @@ public sealed class DynamicElement : PoolObject
             _ => Transform.MoveBy(new Vector3(0f, r, 0f), duration),
         };
         tween.OnComplete(remove ??= Remove).SetRecyclable();
+        if (word is not null && Label is { } label)
+        {
+            label.Content = word;
+        }
+    }
+
+    /// <summary>
+    /// Shown after a delay (hidden until then) and floating up by a set height: texts that come together
+    /// take turns and keep their distance.
+    /// </summary>
+    public void StartShow(Vector3 worldPosition, string? word, float delay, float rise)
+    {
+        Transform.KillTweens();
+        Node.SetParent(UIManager.Instance.Canvas.Node, keepWorld: true);
+        Node.SetAsLastSibling();
+        Transform.Position = worldPosition;
+        Transform.LocalScale = delay > 0f ? Vector3.Zero : Vector3.One;
+        if (delay > 0f)
+        {
+            Transform.ScaleTo(1f, PopSeconds).SetDelay(delay).SetEase(Ease.OutBack).SetRecyclable();
+        }
+        Transform.MoveBy(new Vector3(0f, rise, 0f), duration).SetDelay(delay).OnComplete(remove ??= Remove).SetRecyclable();
         if (word is not null && Label is { } label)
         {
             label.Content = word;
