@@ -37,8 +37,9 @@ public sealed class WindowShapeWindowTests
 
         game.Resize(shape.Width, shape.Height);
         PngReader before = game.WaitForPicture(
-            png => png.Width == shape.Width && png.Height == shape.Height && TrayShapes(png, shape.Slots, 30) == 3 && PropButtons(png, shape.Props) == 3,
-            $"the props row and three tray shapes at {shape.Width} x {shape.Height}");
+            png => png.Width == shape.Width && png.Height == shape.Height && TrayShapes(png, shape.Slots, 30) == 3 && PropButtons(png, shape.Props) == 3
+                && BlockPixels(png, shape.Board) == 0,
+            $"the props row and three tray shapes at {shape.Width} x {shape.Height}, the stage banner gone from the board");
         Assert.Equal(0, BlocksInTrayRowOutside(before, shape.Tray));
         Assert.Equal(0, BlockPixels(before, shape.Board));
 
