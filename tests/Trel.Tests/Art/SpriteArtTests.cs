@@ -37,6 +37,25 @@ public sealed class SpriteArtTests
     }
 
     [Fact]
+    public void The_reward_glow_fades_from_its_centre_and_has_rays_not_a_flat_disc()
+    {
+        Texture t = SpriteArt.Get("glow")!.Texture;
+        int Alpha(double radius, double degrees)
+        {
+            double a = degrees * Math.PI / 180.0;
+            int x = (int)((t.Width / 2.0) + (radius * t.Width / 2.0 * Math.Cos(a)));
+            int y = (int)((t.Height / 2.0) + (radius * t.Height / 2.0 * Math.Sin(a)));
+            return t.Rgba[(((y * t.Width) + x) * 4) + 3];
+        }
+
+        Assert.True(Alpha(0, 0) > 200, "the centre is not bright");
+        Assert.True(Alpha(0.5, 15) < Alpha(0.1, 15) - 60, "the halo does not fade outwards");
+        // At the same distance a ray is brighter than the gap beside it.
+        Assert.True(Alpha(0.6, 0) > Alpha(0.6, 15) + 20, "no rays");
+        Assert.Equal(0, Alpha(0.99, 45));
+    }
+
+    [Fact]
     public void Tiles_are_opaque_to_the_edge_so_the_checkerboard_has_no_seams()
     {
         foreach (string name in new[] { "cell_0", "cell_1" })

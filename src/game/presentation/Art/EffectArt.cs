@@ -10,6 +10,28 @@ internal static class EffectArt
         registry.Add("particle_shard", 28, Shard);
         registry.Add("particle_spark", 48, Spark);
         registry.Add("light_band", 96, 128, LightBand);
+        registry.Add("glow", 256, Glow);
+    }
+
+    /// <summary>A soft halo with twelve fading rays, for a reward that shines; tinted by the view.</summary>
+    private static void Glow(ArtCanvas canvas)
+    {
+        Vector2 c = canvas.Centre;
+        const float radius = 127f;
+        ArtShape rays = ArtShape.Polygon(c, c + Ray(0f, -4.5f), c + Ray(0f, 4.5f));
+        for (int i = 1; i < 12; i++)
+        {
+            float a = i * 30f;
+            rays = rays.Union(ArtShape.Polygon(c, c + Ray(a, -4.5f), c + Ray(a, 4.5f)));
+        }
+        canvas.Fill(rays, p => Color.White.WithAlpha(0.55f * MathF.Pow(1f - Math.Clamp(Vector2.Distance(p, c) / radius, 0f, 1f), 1.3f)), 1f, 3f);
+        canvas.Fill(ArtShape.Circle(c, radius * 0.72f), p => Color.White.WithAlpha(0.9f * MathF.Pow(1f - Math.Clamp(Vector2.Distance(p, c) / (radius * 0.72f), 0f, 1f), 2f)));
+
+        static Vector2 Ray(float degrees, float halfWidthDegrees)
+        {
+            float a = (degrees + halfWidthDegrees) * MathF.PI / 180f;
+            return new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius * 1.05f;
+        }
     }
 
     private static void SoftDot(ArtCanvas canvas)

@@ -15,6 +15,8 @@ public abstract class StageDialogView : BaseView
     public const string WatchPath = "bg/Btn_watch";
     public const string ClosePath = "bg/Btn_close";
     public const string RewardItemPath = "bg/bg_black/item";
+    public const string GlowPath = "bg/bg_black/glow";
+    public const float GlowTurnSeconds = 12f;
 
     private const float PulseFrom = 0.8f;
     private const float PulseTime = 0.6f;
@@ -132,6 +134,11 @@ public abstract class StageDialogView : BaseView
         }
         item.Transform.LocalScale = new Vector3(PulseFrom, PulseFrom, 1f);
         item.Transform.ScaleTo(1f, PulseTime).SetEase(Ease.OutBack).SetLoops(-1, LoopType.Yoyo);
+        // The glow's rays turn slowly behind the reward.
+        if (Node.Find(GlowPath) is { } glow)
+        {
+            glow.Transform.RotateBy(-360f, GlowTurnSeconds).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
+        }
     }
 
     protected override void OnCloned(Component source)
