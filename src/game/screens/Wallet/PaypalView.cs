@@ -103,7 +103,7 @@ public sealed partial class PaypalView : BaseView
     {
         PlayTone(ToneNames.ButtonClick);
         SetTabSprites(cashSelected: true);
-        walletBgTransform.Transform.LocalScale = Vector3One;
+        walletBgTransform.Transform.LocalScale = System.Numerics.Vector3.One;
         cashOutCardObj.SetActive(true);
         rewardsCardObj.SetActive(false);
         cashTitleText.Color = CashGreen;
@@ -156,8 +156,6 @@ public sealed partial class PaypalView : BaseView
         TrelEventManager.Instance.RemoveListener(TrelEventType.MoneyChanged, OnMoneyChanged);
         NetManager.Instance?.RemoveHandler(typeof(Msg.ResultCode), OnResponse);
     }
-
-    private static readonly System.Numerics.Vector3 Vector3One = System.Numerics.Vector3.One;
 
     private static void PlayTone(string tone) => AudioManager.Instance?.PlayTone(tone);
 

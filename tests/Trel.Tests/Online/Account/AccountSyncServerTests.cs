@@ -86,6 +86,24 @@ public sealed class AccountSyncServerTests
         Assert.Equal("4", GameBoot.Game.currentStageData!.id);
     }
 
+    [Theory]
+    [MemberData(nameof(StorageKinds.All), MemberType = typeof(StorageKinds))]
+    public async Task A_newer_server_account_without_progress_leaves_the_local_one_and_uploads_nothing(string storage)
+    {
+        await using OnlineGame game = await OnlineGame.StartAsync(storage);
+        (Msg.UserData fresh, string token) = await game.Server!.Client.AuthAsync(OnlineGame.DeviceId);
+        await game.Server.Client.SendAsync(new Msg.UserData { UserId = fresh.UserId, Version = 50, Coin = 5 }, token);
+        OnlineGame.Player.Coin = 321;
+
+        OnlineGame.SyncFromSettings();
+        WaitForExchanges();
+
+        Assert.Equal(321, OnlineGame.Player.Coin);
+        Assert.Equal(fresh.UserId, OnlineGame.Player.UserId);
+        (Msg.UserData stored, _) = await game.Server.Client.AuthAsync(OnlineGame.DeviceId);
+        Assert.Equal((50, 5), (stored.Version, stored.Coin));
+    }
+
     // The server holds progress with the given coins and stage at Version 50; the local profile has 10 coins.
     private static async Task<string> StoreNewerServerCopyAsync(OnlineGame game, int coins, int stage)
     {

@@ -82,6 +82,19 @@ public sealed class WalletTests
     }
 
     [Fact]
+    public async Task Balance_changes_while_the_wallet_is_open_rewrite_both_counts()
+    {
+        await using OnlineGame game = OnlineGame.WithoutServer();
+        PaypalView wallet = OnlineGame.OpenWalletFromHome();
+
+        OnlineGame.Player.Coin = 4321;
+        OnlineGame.Player.Dollar = 12.5f;
+
+        Assert.Equal("12.5", WalletServerTests.TextAt(wallet, "wallet/label/cash/count"));
+        Assert.Equal("4321", WalletServerTests.TextAt(wallet, "wallet/label/reward/count"));
+    }
+
+    [Fact]
     public async Task A_code_that_arrives_while_nothing_is_pending_is_ignored()
     {
         await using OnlineGame game = OnlineGame.WithoutServer();
