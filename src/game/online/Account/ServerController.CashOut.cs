@@ -12,21 +12,27 @@ public sealed partial class ServerController
     /// server judges it on its own copy, which must hold the balance the player sees, and it is never sent
     /// without the player's user id (nor on a token that has expired since an earlier sync).
     /// </summary>
-    public void SendCashOutMsg(int type, string email)
+    public void SendCashOutMsg(int type, string email) => SendCashOutMsg(type, email, type);
+
+    /// <summary>
+    /// As above; <paramref name="requestKind"/> tells requests apart that the wire does not (the gift-card tier),
+    /// so that only a retry of the very same request reuses its key.
+    /// </summary>
+    public void SendCashOutMsg(int type, string email, int requestKind)
     {
-        waitingForSync = RequestFor(type, email);
+        waitingForSync = RequestFor(type, email, requestKind);
         StartSync();
     }
 
     // A retry of a request whose outcome never reached the game (no answer, an HTTP error, an unreadable
     // reply) carries the first attempt's key, so the server records it once; any other request gets a new key.
-    private CashOutRequest RequestFor(int type, string email)
+    private CashOutRequest RequestFor(int type, string email, int requestKind)
     {
-        if (unsettled is not null && unsettled.Type == type && unsettled.Email == email)
+        if (unsettled is not null && unsettled.Type == type && unsettled.Email == email && unsettled.Kind == requestKind)
         {
             return unsettled;
         }
-        return new CashOutRequest(type, email, Guid.NewGuid().ToString("N"));
+        return new CashOutRequest(type, email, requestKind, Guid.NewGuid().ToString("N"));
     }
 
     private void SendWaitingCashOut()
@@ -85,5 +91,5 @@ public sealed partial class ServerController
     private static bool IsOutcomeUnknown(string? code) =>
         code is ResultCodes.TransportFailure or ResultCodes.HttpError or ResultCodes.DecodeFailure;
 
-    private sealed record CashOutRequest(int Type, string Email, string IdempotencyKey);
+    private sealed record CashOutRequest(int Type, string Email, int Kind, string IdempotencyKey);
 }

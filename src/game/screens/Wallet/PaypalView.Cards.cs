@@ -99,7 +99,7 @@ public sealed partial class PaypalView
         field.Unfocus();
         cashOutRequestType = giftCard ? currentSelectRewardIndex : PaypalRequestType;
         pendingAddress = field.Text;
-        server.SendCashOutMsg(giftCard ? Msg.CashOutData.GiftCardType : Msg.CashOutData.PaypalType, field.Text);
+        server.SendCashOutMsg(giftCard ? Msg.CashOutData.GiftCardType : Msg.CashOutData.PaypalType, field.Text, cashOutRequestType);
         lockLoadingObj = Utility.CreateLockLoading(Node, LockColor);
     }
 
