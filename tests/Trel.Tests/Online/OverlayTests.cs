@@ -108,6 +108,26 @@ public sealed class OverlayTests : IDisposable
     }
 
     [Fact]
+    public void A_banner_draws_nothing_until_its_creative_loads_and_stays_away_while_nothing_fills()
+    {
+        AdMediation.FailAllLoads(AdErrorCodes.NoFill);
+        OnlineWorld.Boot();
+        PluginManager.Instance.ShowBanner();
+        TestWorld.Step();
+
+        Assert.False(Engine.Find("ServicesLayer/banner")?.ActiveInHierarchy ?? false);
+        OnlineWorld.StepSeconds((AdMediation.LoadDelaySeconds * 4f) + 1f);
+        Assert.False(Engine.Find("ServicesLayer/banner")?.ActiveInHierarchy ?? false);
+        Assert.False(AdMediation.IsBannerShowing(OnlineWorld.Banner));
+
+        AdMediation.FailAllLoads(null);
+        OnlineWorld.StepSeconds((AdMediation.LoadDelaySeconds * 2f) + 1f);
+        Node banner = Engine.Find("ServicesLayer/banner")!;
+        Assert.True(banner.ActiveInHierarchy);
+        Assert.True(banner.Find("creative")!.ActiveSelf);
+    }
+
+    [Fact]
     public void An_empty_banner_unit_creates_no_banner()
     {
         PluginManagerConfig config = OnlineWorld.Config;

@@ -76,11 +76,18 @@ public static partial class AdMediation
                 continue;
             }
             slot.LoadRemaining -= seconds;
-            if (slot.LoadRemaining < 0f)
+            if (slot.LoadRemaining >= 0f)
             {
-                slot.Loaded = true;
-                RefreshBanner(slot);
+                continue;
             }
+            if (defaultLoadFailure is not null)
+            {
+                // No fill: the banner tries again after another load delay and stays away meanwhile.
+                slot.LoadRemaining = Math.Max(0.5f, LoadDelaySeconds);
+                continue;
+            }
+            slot.Loaded = true;
+            RefreshBanner(slot);
         }
     }
 

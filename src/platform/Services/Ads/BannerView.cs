@@ -50,9 +50,10 @@ internal sealed class BannerView
         return new BannerView(node, background, creative.Node);
     }
 
+    // Until its creative has loaded a banner draws nothing: an empty strip in the game's colour would look broken.
     public void Refresh(BannerSlot slot)
     {
-        node.SetActive(slot.Visible);
+        node.SetActive(slot.Visible && slot.Loaded);
         background.Color = slot.Background;
         creative.SetActive(slot.Loaded);
     }
