@@ -48,6 +48,9 @@ public sealed class ServerHost : IAsyncDisposable
             {
                 ServerDbContext db = scope.ServiceProvider.GetRequiredService<ServerDbContext>();
                 await DatabaseSetup.MigrateAsync(db, options, cancel);
+                // Tokens of players who never came back would stay for ever otherwise.
+                long now = options.Clock.GetUtcNow().ToUnixTimeSeconds();
+                await db.AccessTokens.Where(t => t.ExpiresAt <= now).ExecuteDeleteAsync(cancel);
             }
             await app.StartAsync(cancel);
         }
@@ -107,6 +110,10 @@ public sealed class ServerHost : IAsyncDisposable
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
         builder.Logging.AddFilter("Microsoft.Hosting.Lifetime", LogLevel.Information);
         builder.Logging.AddFilter("Microsoft.EntityFrameworkCore", LogLevel.Warning);
+        // A failing command is reported by the request that met it (below); EF's own lines would also report the
+        // expected ones: the first start's look for a history table, and a request key committed by a parallel request.
+        builder.Logging.AddFilter("Microsoft.EntityFrameworkCore.Database.Command", LogLevel.Critical);
+        builder.Logging.AddFilter("Microsoft.EntityFrameworkCore.Update", LogLevel.Critical);
         if (options.LogToConsole)
         {
             builder.Logging.AddSimpleConsole(console => console.SingleLine = true);
