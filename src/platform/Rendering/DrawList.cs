@@ -112,6 +112,14 @@ public sealed class DrawList
         }
         for (int i = 0; i < comps.Count; i++)
         {
+            if (comps[i] is WorldClip worldClip && worldClip.Enabled && !worldClip.Destroyed)
+            {
+                clip = hasClip ? clip.Intersect(worldClip.Rect) : worldClip.Rect;
+                hasClip = true;
+            }
+        }
+        for (int i = 0; i < comps.Count; i++)
+        {
             if (comps[i] is IDrawable d && comps[i].Enabled && !comps[i].Destroyed)
             {
                 d.Collect(this, world, alpha);

@@ -86,6 +86,11 @@ public class Shape : PoolObject
     public void BeginMove()
     {
         isMoving = true;
+        // Out of the tray it goes wherever the finger takes it, unclipped.
+        if (GetComponent<Trel.Platform.Rendering.WorldClip>() is { } clip)
+        {
+            clip.Enabled = false;
+        }
         Transform.ScaleTo(Vector3.One, 0.2f).SetRecyclable();
         foreach (Cell cell in cellList)
         {

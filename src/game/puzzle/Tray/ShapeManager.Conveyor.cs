@@ -136,6 +136,7 @@ public partial class ShapeManager
         node.Transform.Position = SlotPosition(slot);
         node.Transform.LocalScale = new Vector3(SHAPE_SCALE, SHAPE_SCALE, SHAPE_SCALE);
         node.Transform.LocalRotation = 0f;
+        ClipToTray(node);
         return node.GetRequiredComponent<Shape>();
     }
 
