@@ -6,6 +6,10 @@ public sealed partial class ServerController
     private CashOutRequest? waitingForSync;
     private CashOutRequest? inFlight;
     private CashOutRequest? unsettled;
+    private Action<string?>? adoptedSettlement;
+
+    /// <summary>Takes over the answer to a request whose wallet closed before it came: the next result code settles it.</summary>
+    public void AdoptSettlement(Action<string?> settle) => adoptedSettlement = settle;
 
     /// <summary>
     /// Sends a cash-out request. The account is synchronised first and the request follows the upload: the
@@ -75,6 +79,9 @@ public sealed partial class ServerController
         {
             return;
         }
+        Action<string?>? settle = adoptedSettlement;
+        adoptedSettlement = null;
+        settle?.Invoke(result.Code);
         // A failed synchronisation ends the request waiting for it: the wallet has shown the failure.
         waitingForSync = null;
         if (inFlight is null)

@@ -122,19 +122,47 @@ public sealed partial class PaypalView
 
     private void Deduct()
     {
-        if (cashOutRequestType == PaypalRequestType)
-        {
-            profile.Dollar -= canPaypalDollarsNum;
-            CashRecords.Instance.Add(CashRecord.PaypalKind, canPaypalDollarsNum, 0, pendingAddress);
-        }
-        else if (cashOutRequestType >= 0 && cashOutRequestType < rewardsCoinArray.Length)
-        {
-            int price = rewardsCoinArray[cashOutRequestType];
-            profile.Coin -= price;
-            int dollars = cashOutRequestType < rewardsDollarArray.Count ? rewardsDollarArray[cashOutRequestType] : 0;
-            CashRecords.Instance.Add(CashRecord.GiftCardKind, dollars, price, pendingAddress);
-        }
+        Accepted(profile, cashOutRequestType, canPaypalDollarsNum, PriceOf(cashOutRequestType), DollarsOf(cashOutRequestType), pendingAddress);
         RefreshCounts();
+    }
+
+    // The wallet left while its request was out: the answer is still taken, so that an accepted request is
+    // deducted here as the server deducted it (a later upload would otherwise restore the balance).
+    private Action<string?> SettlementAfterExit()
+    {
+        Profile player = profile;
+        int type = cashOutRequestType;
+        int threshold = canPaypalDollarsNum;
+        int price = PriceOf(type);
+        int dollars = DollarsOf(type);
+        string address = pendingAddress;
+        return code =>
+        {
+            if (code == ResultCodes.CashOutAccepted)
+            {
+                Accepted(player, type, threshold, price, dollars, address);
+                Utility.MakeToast(SubmittedToast);
+                return;
+            }
+            Utility.MakeToast(FailureToastPrefix + code);
+        };
+    }
+
+    private int PriceOf(int type) => type >= 0 && type < rewardsCoinArray.Length ? rewardsCoinArray[type] : 0;
+
+    private int DollarsOf(int type) =>
+        type == PaypalRequestType ? canPaypalDollarsNum : type >= 0 && type < rewardsDollarArray.Count ? rewardsDollarArray[type] : 0;
+
+    private static void Accepted(Profile player, int type, int threshold, int price, int dollars, string address)
+    {
+        if (type == PaypalRequestType)
+        {
+            player.Dollar -= threshold;
+            CashRecords.Instance.Add(CashRecord.PaypalKind, threshold, 0, address);
+            return;
+        }
+        player.Coin -= price;
+        CashRecords.Instance.Add(CashRecord.GiftCardKind, dollars, price, address);
     }
 
     private void ReleaseLock()

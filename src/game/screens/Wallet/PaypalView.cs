@@ -81,6 +81,10 @@ public sealed partial class PaypalView : BaseView
     public override void OnExit(BaseContext context)
     {
         base.OnExit(context);
+        if (IsRequestPending)
+        {
+            ServerController.Instance?.AdoptSettlement(SettlementAfterExit());
+        }
         ReleaseLock();
         DestroySelf();
     }

@@ -3,7 +3,9 @@ using Trel.Platform.Scene;
 using Trel.Platform.Ui;
 using Trel.Server.Storage;
 using Trel.Tests.Server;
+using Trel.Platform.Web;
 using Trel.Tests.TestSupport;
+using Trel.Tests.Web;
 using TrelGame;
 
 namespace Trel.Tests.Online.Account;
@@ -90,6 +92,28 @@ public sealed class WalletServerTests
         Assert.Equal(50f, OnlineGame.Player.Dollar);
         await using ServerDbContext db = ServerCashOutTests.OpenDatabase(game.Server!);
         Assert.Single(await db.CashOuts.ToListAsync());
+    }
+
+    [Theory]
+    [MemberData(nameof(StorageKinds.All), MemberType = typeof(StorageKinds))]
+    public async Task A_wallet_closed_while_its_request_is_out_still_takes_the_accepted_amount(string storage)
+    {
+        await using OnlineGame game = await OnlineGame.StartAsync(storage);
+        OnlineGame.Player.Dollar = 150f;
+        PaypalView wallet = OnlineGame.OpenWalletFromHome();
+        InputAt(wallet, "wallet/cash_card/card0/input").Text = "ann@example.com";
+        OnlineGame.Click("PaypalView/wallet/cash_card/card0/ok");
+
+        ContextManager.Instance.Pop();
+        OnlineGame.WaitForToast(PaypalView.SubmittedToast);
+
+        Assert.Equal(50f, OnlineGame.Player.Dollar);
+        Assert.Single(CashRecords.Instance.Records);
+        // The next sync uploads the deducted balance: the server's copy and the device's agree.
+        OnlineGame.SyncFromSettings();
+        WebPump.StepUntil(() => WebRequestSystem.Instance.InFlightCount == 0, "the upload");
+        (Msg.UserData stored, _) = await game.Server!.Client.AuthAsync(OnlineGame.DeviceId);
+        Assert.Equal(50f, stored.Dollar);
     }
 
     internal static InputField InputAt(PaypalView wallet, string path) => wallet.Node.Find(path)!.GetRequiredComponent<InputField>();
