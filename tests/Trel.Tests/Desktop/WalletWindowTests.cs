@@ -16,6 +16,7 @@ public sealed class WalletWindowTests
     // Window pixels (origin top left) of the 450 x 800 window.
     private static readonly (int X, int Y) Start = (120, 500);
     private static readonly (int X, int Y) Wallet = (225, 610);
+    private static readonly (int X, int Y) WalletFace = (190, 580);
     private static readonly (int X, int Y) CashOk = (175, 398);
     private static readonly (int X, int Y) RewardsTab = (330, 165);
     private static readonly (int X, int Y) CardInput = (225, 509);
@@ -46,7 +47,21 @@ public sealed class WalletWindowTests
         using var game = new GameWindowSession(display.Display, tmp.Path, environment);
 
         game.WaitForPicture(png => WindowPixels.IsButtonGreen(png.Pixel(Start.X, Start.Y)), "the home screen's start button");
-        game.Click(Wallet.X, Wallet.Y);
+        // A click in the home screen's first moments can be lost on a busy machine: click again only while the
+        // home screen's wallet button still shows (never into the wallet, whose cards lie under the same spot).
+        for (int attempt = 0; attempt < 5; attempt++)
+        {
+            PngReader shown = PngReader.Read(game.Screenshot());
+            if (WindowPixels.IsButtonGreen(shown.Pixel(CashOk.X, CashOk.Y)))
+            {
+                break;
+            }
+            if (WindowPixels.IsButtonGreen(shown.Pixel(WalletFace.X, WalletFace.Y)))
+            {
+                game.Click(Wallet.X, Wallet.Y);
+            }
+            Thread.Sleep(1000);
+        }
         game.WaitForPicture(png => WindowPixels.IsButtonGreen(png.Pixel(CashOk.X, CashOk.Y)), "the wallet's PayPal card");
         game.Click(RewardsTab.X, RewardsTab.Y);
         PngReader before = game.WaitForPicture(png => WindowPixels.IsButtonGreen(png.Pixel(CardOk.X, CardOk.Y)), "the gift card's OK");
