@@ -4,7 +4,7 @@ using BenchmarkDotNet.Running;
 namespace Trel.Bench;
 
 /// <summary>
-/// "boot" shows where start-up time goes; "frames [N] [WARMUP]" runs the frame-loop harness; "bot [N] [WARMUP_DROPS]
+/// "boot" shows where start-up time goes; "memory" where managed memory goes; "frames [N] [WARMUP]" runs the frame-loop harness; "bot [N] [WARMUP_DROPS]
 /// [careless]" times steady play by the bot and its throughput; anything else goes to BenchmarkDotNet, which
 /// builds its own copy of this project: run it from bench/Trel.Bench, for example
 /// "dotnet run -c Release -- --filter '*'".
@@ -16,6 +16,10 @@ public static class Program
         if (args.Length > 0 && args[0] == "boot")
         {
             return BootTimeline.Run();
+        }
+        if (args.Length > 0 && args[0] == "memory")
+        {
+            return MemoryReport.Run();
         }
         if (args.Length > 0 && args[0] == "frames")
         {
