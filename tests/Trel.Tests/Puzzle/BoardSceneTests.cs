@@ -63,6 +63,12 @@ public sealed class BoardSceneTests : IDisposable
     [Fact]
     public void Steady_frames_of_the_game_scene_allocate_nothing()
     {
+        // The music is made on a worker: on a loaded machine it can be ready only now, and starting it is not a steady frame.
+        for (int i = 0; i < 5000 && TrelGame.AudioManager.Instance is { MusicStatus: true, IsMusicPlaying: false }; i++)
+        {
+            TestWorld.Step();
+            Thread.Sleep(1);
+        }
         TestWorld.Step(120);
         long before = GC.GetAllocatedBytesForCurrentThread();
         TestWorld.Step(1000);
