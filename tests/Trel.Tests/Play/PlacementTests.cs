@@ -202,19 +202,15 @@ public sealed class PlacementTests : IDisposable
         FillRow(3, 2);
         Shape ell = Deal(0, 0, 1, 8);
         PickUp(ell);
-        for (int warm = 0; warm < 2; warm++)
+        void Sweep()
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 120; i++)
             {
                 MoveOver(ell, i % 7, (i / 7) % 7);
             }
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (warm == 1)
-            {
-                Assert.Equal(0, allocated);
-            }
         }
+        Sweep();
+        Assert.Equal(0, Allocations.Steady(Sweep));
         Release();
     }
 

@@ -136,22 +136,19 @@ public sealed class ParticleEffectTests : IDisposable
     [Fact]
     public void Playing_pooled_effects_does_not_allocate_after_warm_up()
     {
-        long allocated = 0;
-        for (int frame = 0; frame < 120; frame++)
+        void Play(int frames)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            if (frame % 4 == 0)
+            for (int frame = 0; frame < frames; frame++)
             {
-                ParticleManager.Instance.PlayParticle("Prefab/cell_break_5", new Vector3(frame % 8, 0f, 0f));
-            }
-            TestWorld.Step();
-            long spent = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (frame >= 60)
-            {
-                allocated += spent;
+                if (frame % 4 == 0)
+                {
+                    ParticleManager.Instance.PlayParticle("Prefab/cell_break_5", new Vector3(frame % 8, 0f, 0f));
+                }
+                TestWorld.Step();
             }
         }
-        Assert.Equal(0, allocated);
+        Play(60);
+        Assert.Equal(0, Allocations.Steady(() => Play(60)));
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual)

@@ -175,9 +175,7 @@ public sealed class ParticleSystemTests : IDisposable
         ps.Play();
         TestWorld.Step(60);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        TestWorld.Step(60);
-        long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+        long spent = Allocations.Steady(() => TestWorld.Step(60));
 
         Assert.True(ps.ParticleCount > 10);
         Assert.Equal(0, spent);

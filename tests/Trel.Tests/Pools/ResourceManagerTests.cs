@@ -246,25 +246,22 @@ public sealed class ResourceManagerTests : IDisposable
         Node template = Template("cell");
         template.AddComponent<CountingPoolObject>();
         var taken = new Node[16];
-        long allocated = 0;
-        for (int frame = 0; frame < 40; frame++)
+        void TakeAndReturn(int frames)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < taken.Length; i++)
+            for (int frame = 0; frame < frames; frame++)
             {
-                taken[i] = ResourceManager.Instance.Get(template, true, 10)!;
+                for (int i = 0; i < taken.Length; i++)
+                {
+                    taken[i] = ResourceManager.Instance.Get(template, true, 10)!;
+                }
+                for (int i = 0; i < taken.Length; i++)
+                {
+                    ResourceManager.Instance.ReturnObjectToPool(taken[i]);
+                }
+                TestWorld.Step();
             }
-            for (int i = 0; i < taken.Length; i++)
-            {
-                ResourceManager.Instance.ReturnObjectToPool(taken[i]);
-            }
-            long spent = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (frame >= 10)
-            {
-                allocated += spent;
-            }
-            TestWorld.Step();
         }
-        Assert.Equal(0, allocated);
+        TakeAndReturn(10);
+        Assert.Equal(0, Allocations.Steady(() => TakeAndReturn(30)));
     }
 }

@@ -70,10 +70,7 @@ public sealed class BoardSceneTests : IDisposable
             Thread.Sleep(1);
         }
         TestWorld.Step(120);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        TestWorld.Step(1000);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, Allocations.Steady(() => TestWorld.Step(1000)));
     }
 
     [Fact]

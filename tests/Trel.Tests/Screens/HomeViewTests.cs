@@ -128,10 +128,7 @@ public sealed class HomeViewTests : IDisposable
         HomeWorld.ShowHome(null);
         TestWorld.Step(240);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        TestWorld.Step(1000);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Steady(() => TestWorld.Step(1000)));
     }
 
     /// <summary>An install through a paid network: the cash-out features are on.</summary>

@@ -4,6 +4,7 @@ using Trel.Platform.Diagnostics;
 using Trel.Platform.Scene;
 using Trel.Platform.Tweens;
 using TweenApi = Trel.Platform.Tweens.Tweens;
+using Trel.Tests.TestSupport;
 
 namespace Trel.Tests.Tweens;
 
@@ -144,12 +145,13 @@ public sealed class TweenLifetimeTests : TweenWorld
         {
             manager.Step(0.7f, 0.7f);
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 500; i++)
+        long allocated = Allocations.Steady(() =>
         {
-            manager.Step(0.7f, 0.7f);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 500; i++)
+            {
+                manager.Step(0.7f, 0.7f);
+            }
+        });
 
         Assert.Equal(0, allocated);
     }

@@ -15,10 +15,6 @@ public sealed class WalletFrameTests
         OnlineGame.Click("PaypalView/wallet/label/reward");
         TestWorld.Step(120);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        TestWorld.Step(600);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, Allocations.Steady(() => TestWorld.Step(600)));
     }
 }
