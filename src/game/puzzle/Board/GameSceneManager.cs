@@ -65,7 +65,7 @@ public partial class GameSceneManager : Component
         mapMatrix = mapManager.MapMatrix;
         gameWindow.Init();
         // Play begins when the home screen closes.
-        ContextManager.Instance.Push(new HomeViewContext(ResumeOrStartStage));
+        ContextManager.Instance.Push(new HomeViewContext(ResumeOrStartStage) { ShowComplete = true });
     }
 
     /// <summary>Places the board in the play area between the top bar and the tray and scales board and tray alike.</summary>

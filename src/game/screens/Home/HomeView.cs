@@ -106,7 +106,27 @@ public sealed class HomeView : BaseView
     public override void OnEnter(BaseContext context)
     {
         base.OnEnter(context);
+        if (context is HomeViewContext { ShowComplete: true })
+        {
+            ShowAtOnce();
+            return;
+        }
         StartRoutine(HomeUIIn());
+    }
+
+    /// <summary>Everything at its full size at once and the character idling: the entrance without its growth.</summary>
+    public void ShowAtOnce()
+    {
+        Transform?[] all = { Of(settingBtn), Of(playBtn), Of(shopBtn), Of(paypalBtn), Of(rankingBtn), Of(coinBtn), Of(dollarBtn), Of(stage), Of(score) };
+        foreach (Transform? t in all)
+        {
+            if (t is not null)
+            {
+                t.KillTweens();
+                t.LocalScale = Vector3.One;
+            }
+        }
+        skeletonAnimation?.SetAnimation(0, SkeletonGraphic.IdleAnimation, true);
     }
 
     public override void OnExit(BaseContext context)

@@ -9,4 +9,10 @@ public sealed class HomeViewContext : BaseContext
         : base(new UIType(ViewPath, false), closeCallback)
     {
     }
+
+    /// <summary>
+    /// Shown complete from its first frame, without the entrance: the home screen that ends the loading
+    /// screen at start-up must not appear half built.
+    /// </summary>
+    public bool ShowComplete { get; init; }
 }
