@@ -15,6 +15,23 @@ public static class AppCommand
         ("--version-name", "Version", "the version name"),
     };
 
+    /// <summary>
+    /// Parses the arguments and runs the game. A bad option gives one line saying what is wrong and the usage on
+    /// standard error, and exit status 1.
+    /// </summary>
+    public static int Invoke(string[] args, Func<LaunchSettings, int> run)
+    {
+        RootCommand root = Create(run);
+        ParseResult parse = root.Parse(args);
+        if (parse.Errors.Count == 0)
+        {
+            return parse.Invoke();
+        }
+        Console.Error.WriteLine("TrelBlocks: " + parse.Errors[0].Message);
+        root.Parse("--help").Invoke(new InvocationConfiguration { Output = Console.Error });
+        return 1;
+    }
+
     /// <summary>Builds the command; <paramref name="run"/> receives the parsed settings and returns the exit status.</summary>
     public static RootCommand Create(Func<LaunchSettings, int> run)
     {
@@ -38,20 +55,12 @@ public static class AppCommand
                 result.AddError(error);
             }
         });
-        videoSeconds.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<double?>() is < 0 or double.NaN)
-            {
-                result.AddError("--video-seconds takes a number of seconds, 0 or more");
-            }
-        });
-        quitAfter.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<double?>() is < 0 or double.NaN)
-            {
-                result.AddError("--quit-after takes a number of seconds, 0 or more");
-            }
-        });
+        // Values are read by parsers of our own that report a bad value as an error, never as an exception.
+        quitAfter.CustomParser = OptionValues.Seconds;
+        videoSeconds.CustomParser = OptionValues.Seconds;
+        seed.CustomParser = OptionValues.Integer;
+        dataDir.Validators.Add(OptionValues.CheckFolder);
+        resources.Validators.Add(OptionValues.CheckFolder);
 
         var root = new RootCommand("Trel Blocks, a block puzzle");
         root.Options.Add(dataDir);
@@ -75,11 +84,20 @@ public static class AppCommand
 
         root.Validators.Add(result =>
         {
-            if (result.GetValue(headless) && result.GetValue(quitAfter) is null)
+            foreach (Option option in root.Options)
+            {
+                if (result.GetResult(option) is { IdentifierTokenCount: > 1 })
+                {
+                    result.AddError($"{option.Name} is given more than once");
+                }
+            }
+            // Presence only: a value that did not parse already has its own error.
+            bool quits = result.GetResult(quitAfter) is not null;
+            if (result.GetResult(headless) is not null && !quits)
             {
                 result.AddError("--headless needs --quit-after SECONDS");
             }
-            if (result.GetValue(screenshot) is not null && result.GetValue(quitAfter) is null)
+            if (result.GetResult(screenshot) is not null && !quits)
             {
                 result.AddError("--screenshot needs --quit-after SECONDS");
             }

@@ -22,12 +22,21 @@ public static class GameLauncher
     /// <summary>The exit status when the frame loop itself fails (errors inside components are logged and play goes on).</summary>
     public const int CrashExitCode = 70;
 
+    /// <summary>The exit status of a second copy started on a data folder another copy is using (or cannot use).</summary>
+    public const int DataFolderInUseExitCode = 1;
+
     public static int Launch(LaunchSettings settings)
     {
         AppPaths.UseAppFolder(AppFolder);
         if (settings.DataDir is { } dataDir)
         {
             AppPaths.UseDataDir(dataDir);
+        }
+        if (!DataFolderLock.TryAcquire(AppPaths.DataDir, out string lockProblem))
+        {
+            // Said on standard error only: the log file belongs to the copy that holds the folder.
+            Console.Error.WriteLine($"Trel Blocks cannot start: {lockProblem}.");
+            return DataFolderInUseExitCode;
         }
         Log.ToFile(Path.Combine(AppPaths.DataDir, "logs", LogFile));
         if (settings.ResourcesDir is { } resources)

@@ -8,6 +8,6 @@ public static class Program
         {
             GameWarmUp.Begin(parts);
         }
-        return AppCommand.Create(GameLauncher.Launch).Parse(args).Invoke();
+        return AppCommand.Invoke(args, GameLauncher.Launch);
     }
 }

@@ -14,7 +14,14 @@ public sealed class AppOptionsTests
     [InlineData("--screenshot", "x.png")]
     [InlineData("--seed", "many")]
     [InlineData("--video-seconds", "-2")]
-    public void Bad_options_are_refused_with_a_message(params string[] args)
+    [InlineData("--quit-after", "abc")]
+    [InlineData("--headless", "--quit-after", "1", "--video-seconds", "abc")]
+    [InlineData("--headless", "--quit-after")]
+    [InlineData("--quit-after", "--headless")]
+    [InlineData("--headless", "--quit-after", "1", "--quit-after", "2")]
+    [InlineData("--headless", "--quit-after", "1", "--data-dir", "")]
+    [InlineData("--headless", "--quit-after", "1", "--bogus")]
+    public void Bad_options_are_refused_with_one_line_and_the_usage(params string[] args)
     {
         using var tmp = new TempFolder();
         var all = new List<string> { "--data-dir", tmp["data"] };
@@ -22,8 +29,49 @@ public sealed class AppOptionsTests
 
         AppResult result = AppRunner.Run("", tmp.Path, all.ToArray());
 
-        Assert.NotEqual(0, result.ExitCode);
-        Assert.False(string.IsNullOrWhiteSpace(result.Error + result.Output));
+        Assert.Equal(1, result.ExitCode);
+        string[] lines = result.Error.Split('\n');
+        Assert.StartsWith("TrelBlocks: ", lines[0], StringComparison.Ordinal);
+        Assert.DoesNotContain("Exception", result.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain(lines.Skip(1), l => l.StartsWith("TrelBlocks: ", StringComparison.Ordinal));
+        Assert.Contains("Usage:", result.Error, StringComparison.Ordinal);
+        Assert.Contains("--data-dir", result.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_data_folder_says_so_and_ends()
+    {
+        using var tmp = new TempFolder();
+        // This process stands in for the first copy: it holds the folder's lock.
+        Assert.True(Trel.Platform.Storage.DataFolderLock.TryAcquire(tmp["data"], out _));
+        try
+        {
+            AppResult result = AppRunner.Run("", tmp.Path, "--data-dir", tmp["data"], "--headless", "--quit-after", "1");
+
+            Assert.Equal(1, result.ExitCode);
+            Assert.Contains("another copy of the game is using the data folder", result.Error, StringComparison.Ordinal);
+            Assert.False(Directory.Exists(Path.Combine(tmp["data"], "json")));
+        }
+        finally
+        {
+            Trel.Platform.Storage.DataFolderLock.Release();
+        }
+
+        AppResult alone = AppRunner.Run("", tmp.Path, "--data-dir", tmp["data"], "--headless", "--quit-after", "1");
+        Assert.True(alone.ExitCode == 0, $"exit status {alone.ExitCode}; log:\n{alone.Error}");
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_used_is_named_as_such()
+    {
+        using var tmp = new TempFolder();
+        File.WriteAllText(tmp["file"], "not a folder");
+
+        AppResult result = AppRunner.Run("", tmp.Path, "--data-dir", Path.Combine(tmp["file"], "data"), "--headless", "--quit-after", "1");
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains("the data folder " + Path.Combine(tmp["file"], "data") + " cannot be used", result.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain("game tables", result.Error, StringComparison.Ordinal);
     }
 
     [Fact]
