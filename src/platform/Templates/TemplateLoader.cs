@@ -125,7 +125,9 @@ public static class TemplateLoader
 
     private static Component CreateComponent(JObject json, string source)
     {
-        string typeName = json.Value<string>("type") ?? throw new InvalidOperationException($"{source}: component without a type");
+        string typeName = json["type"] is JValue { Type: JTokenType.String } typeText
+            ? (string)typeText!
+            : throw new InvalidOperationException($"{source}: component without a type");
         Type type = ResolveType(typeName) ?? throw new InvalidOperationException($"{source}: unknown component type '{typeName}'");
         var component = (Component)(Activator.CreateInstance(type)
             ?? throw new InvalidOperationException($"{source}: cannot create '{typeName}'"));
