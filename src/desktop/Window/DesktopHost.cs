@@ -29,6 +29,7 @@ public sealed class DesktopHost
     private readonly InputPump input;
     private readonly TouchTrace touchTrace = new();
     private readonly FrameStats stats = new();
+    private readonly MemoryWatch memory = new();
     private readonly BackgroundWatch background = new();
     private int targetFps = -1;
     private int screenshotNumber;
@@ -166,6 +167,7 @@ public sealed class DesktopHost
             Raylib.EndDrawing();
             DrawRecorder.Active?.EndFrame();
             textures.EndFrame();
+            memory.Poll(textures.Count);
 
             if (first)
             {
