@@ -229,7 +229,15 @@ public sealed class ParserFuzzTests : IDisposable
         var clock = Stopwatch.StartNew();
         Prop.ForAll(texts, text =>
         {
-            parse(text);
+            try
+            {
+                parse(text);
+            }
+            catch (Exception e)
+            {
+                // The input itself, so a finding can be turned into a case of its own.
+                throw new InvalidOperationException($"{parser} input {JsonConvert.ToString(text)} raised {e.GetType().Name}: {e.Message}", e);
+            }
             return true;
         }).Check(FuzzInputs.Config);
         output.WriteLine($"{parser}: {FuzzInputs.Cases} cases in {clock.Elapsed.TotalSeconds:F1} s");
