@@ -48,6 +48,7 @@ public sealed class EmbeddedServer : IDisposable
             DataKey = BuildSettings.DataKey,
             SigningKey = BuildSettings.SigningKey,
             LogToConsole = false,
+            HandlesStopSignals = false,
         };
         LaunchOptions.ServerInProcess = true;
         return new EmbeddedServer(options, baseUrl);

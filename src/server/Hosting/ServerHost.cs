@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.EntityFrameworkCore;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Trel.Server.Accounts;
 using Trel.Server.CashOut;
@@ -121,6 +122,10 @@ public sealed class ServerHost : IAsyncDisposable
         builder.Logging.AddProvider(new FileLoggerProvider(options.LogPath));
 
         IServiceCollection services = builder.Services;
+        if (!options.HandlesStopSignals)
+        {
+            services.AddSingleton<IHostLifetime, GuestLifetime>();
+        }
         services.AddSingleton(options);
         services.AddSingleton(options.Clock);
         services.AddSingleton(thresholds);

@@ -39,6 +39,12 @@ public sealed record ServerOptions
     /// <summary>Also log to the console (the stand-alone server does; the game's in-process one logs to its file only).</summary>
     public bool LogToConsole { get; init; } = true;
 
+    /// <summary>
+    /// Whether the server owns the process's stop signals (SIGTERM, Ctrl+C) as the stand-alone executable does. Inside
+    /// the game it must not: the host would swallow the signal to stop only itself and leave the game running.
+    /// </summary>
+    public bool HandlesStopSignals { get; init; } = true;
+
     /// <summary>The clock, replaceable by tests that need a token to expire.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Trel.Tests.Desktop;
@@ -169,6 +170,18 @@ public sealed class GameWindowSession : IDisposable
 
     public void WaitForLog(string text) => WaitUntil(() => Log.Contains(text, StringComparison.Ordinal), $"'{text}' in the log");
 
+    /// <summary>Sends the stop signal a desktop session or a service manager sends (SIGTERM).</summary>
+    public void Terminate()
+    {
+        if (Kill(process.Id, SigTerm) != 0)
+        {
+            throw new InvalidOperationException($"SIGTERM to {process.Id} failed: errno {Marshal.GetLastPInvokeError()}");
+        }
+    }
+
+    /// <summary>Whether the game has ended within the bound given.</summary>
+    public bool WaitForExit(TimeSpan bound) => process.WaitForExit(bound);
+
     /// <summary>Ends the game. (Without a window manager there is no polite close for an X window.)</summary>
     public void Dispose()
     {
@@ -247,4 +260,9 @@ public sealed class GameWindowSession : IDisposable
         _ = error.Result;
         return output.Result;
     }
+
+    private const int SigTerm = 15;
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
 }
