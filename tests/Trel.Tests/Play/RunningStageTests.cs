@@ -34,11 +34,17 @@ public sealed class RunningStageTests : IDisposable
         }
     }
 
-    private static string StoredPath(string dataDir) => Path.Combine(dataDir, "json", RunningStageFile.FileName);
+    /// <summary>The stored file's path, once the writer has put everything handed to it on disk.</summary>
+    private static string StoredPath(string dataDir)
+    {
+        Assert.True(RunningStageFile.Flush());
+        return Path.Combine(dataDir, "json", RunningStageFile.FileName);
+    }
 
     /// <summary>The data folder as it stands now, as a killed process leaves it.</summary>
     private string KillNow(string dataDir)
     {
+        Assert.True(RunningStageFile.Flush());
         string copy = Path.Combine(Path.GetTempPath(), "trel-tests", Guid.NewGuid().ToString("N"));
         foreach (string file in Directory.GetFiles(dataDir, "*", SearchOption.AllDirectories))
         {

@@ -5,29 +5,71 @@ using Trel.Platform.Storage;
 /// <summary>
 /// The running stage's own file beside the profile ("json/RunningStage"), written whole through a temporary
 /// file. The profile's file is not touched. A file that cannot be read is kept aside and play starts afresh.
+/// A write (with its flush to the disk) takes milliseconds, too long for a frame, so the text is made in the
+/// frame and written by a writer thread of its own; only the newest state waits for it, and the process does
+/// not end before it is written.
 /// </summary>
 public static class RunningStageFile
 {
     public const string FileName = "RunningStage";
 
+    private static readonly object Gate = new();
+    private static readonly TimeSpan FlushLimit = TimeSpan.FromSeconds(10);
+
+    // The newest state not yet on disk: a text to write, or null to remove the file; with the path it goes to.
+    private static (string Path, string? Text)? pending;
+    private static bool writing;
+
+    static RunningStageFile()
+    {
+        // A world torn down (tests) finishes its writes before the next one starts.
+        Trel.Platform.Scene.Engine.Resetting += () => Flush();
+    }
+
     public static string FilePath => Path.Combine(AppPaths.DataDir, "json", FileName);
 
-    public static void Save(RunningStage stage)
+    /// <summary>True when a stage is stored (or about to be).</summary>
+    public static bool Exists
     {
-        try
+        get
         {
-            AtomicFile.WriteAllText(FilePath, JsonConvert.SerializeObject(stage, Formatting.None));
+            lock (Gate)
+            {
+                if (pending is { } p && p.Path == FilePath)
+                {
+                    return p.Text is not null;
+                }
+            }
+            return File.Exists(FilePath);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    }
+
+    public static void Save(RunningStage stage) => Submit(JsonConvert.SerializeObject(stage, Formatting.None));
+
+    public static void Remove() => Submit(null);
+
+    /// <summary>Waits until every state handed over is on disk; false when the writer did not finish in time.</summary>
+    public static bool Flush()
+    {
+        lock (Gate)
         {
-            // Play goes on; the stage would only be lost if the game also ended before the next write.
-            Log.Error($"the running stage could not be stored in {FilePath} ({e.Message})");
+            var deadline = DateTime.UtcNow + FlushLimit;
+            while (pending is not null || writing)
+            {
+                TimeSpan left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || !Monitor.Wait(Gate, left))
+                {
+                    return false;
+                }
+            }
         }
+        return true;
     }
 
     /// <summary>The stored stage, or null when there is none or it cannot be used (then it is kept aside).</summary>
     public static RunningStage? Load()
     {
+        Flush();
         string path = FilePath;
         if (!File.Exists(path))
         {
@@ -56,15 +98,62 @@ public static class RunningStageFile
         }
     }
 
-    public static void Remove()
+    private static void Submit(string? text)
+    {
+        lock (Gate)
+        {
+            pending = (FilePath, text);
+            if (writing)
+            {
+                return;
+            }
+            writing = true;
+        }
+        // A foreground thread: a game that quits waits for the last state to reach the disk.
+        new Thread(Drain) { IsBackground = false, Name = "running stage writer" }.Start();
+    }
+
+    private static void Drain()
+    {
+        while (true)
+        {
+            (string Path, string? Text) op;
+            lock (Gate)
+            {
+                if (pending is not { } next)
+                {
+                    writing = false;
+                    Monitor.PulseAll(Gate);
+                    return;
+                }
+                op = next;
+                pending = null;
+            }
+            Write(op.Path, op.Text);
+            lock (Gate)
+            {
+                Monitor.PulseAll(Gate);
+            }
+        }
+    }
+
+    private static void Write(string path, string? text)
     {
         try
         {
-            File.Delete(FilePath);
+            if (text is null)
+            {
+                File.Delete(path);
+            }
+            else
+            {
+                AtomicFile.WriteAllText(path, text);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"the running stage in {FilePath} could not be removed ({e.Message})");
+            // Play goes on; the stage would only be lost if the game also ended before the next write.
+            Log.Error($"the running stage could not be {(text is null ? "removed from" : "stored in")} {path} ({e.Message})");
         }
     }
 

@@ -29,7 +29,7 @@ internal static class ScreenServices
     public static int ProfileStage => Player?.Stage ?? 0;
 
     /// <summary>A stage is stored half played (or a won stage's coins are owed): play continues it.</summary>
-    public static bool HaveRunningStage => File.Exists(RunningStageFile.FilePath);
+    public static bool HaveRunningStage => RunningStageFile.Exists;
 
     public static int ProfileScore => Player?.Score ?? 0;
 
