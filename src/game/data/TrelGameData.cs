@@ -30,6 +30,9 @@ public sealed class TrelGameData
 
     public SpriteCollectionConfig spriteCollectionConfig = new();
 
+    /// <summary>The daily wheel's claim timer and prizes.</summary>
+    public LuckyWheelConfig luckyWheelConfig = new();
+
     private static readonly Func<string, Sprite?> Resolver = ResolveSprite;
 
     static TrelGameData()
@@ -107,6 +110,9 @@ public sealed class TrelGameData
         toneAudioClipList ??= new List<string>();
         musicAudioClipList ??= new List<string>();
         spriteCollectionConfig ??= new SpriteCollectionConfig();
+        luckyWheelConfig ??= new LuckyWheelConfig();
+        luckyWheelConfig.prizes ??= new List<LuckyWheelPrize>();
+        luckyWheelConfig.prizes.RemoveAll(p => p is null);
         spriteCollectionConfig.uiSpriteCollectionList ??= new List<SpriteCollection>();
         spriteCollectionConfig.uiSpriteCollectionList.RemoveAll(c => c is null);
         return this;

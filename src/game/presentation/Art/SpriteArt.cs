@@ -51,6 +51,7 @@ public static class SpriteArt
         BoardArt.Register(registry);
         PropArt.Register(registry);
         IconSprites.Register(registry);
+        WheelArt.Register(registry);
         UiArt.Register(registry);
         EffectArt.Register(registry);
         return registry;

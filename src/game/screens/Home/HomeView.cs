@@ -31,6 +31,7 @@ public sealed class HomeView : BaseView
     private Button? paypalBtn;
     private Button? rankingBtn;
     private Button? settingBtn;
+    private Button? wheelBtn;
     private Button? dollarBtn;
     private Button? coinBtn;
     private Text? stage;
@@ -51,6 +52,7 @@ public sealed class HomeView : BaseView
         paypalBtn = Child<Button>("button/btn_paypal");
         rankingBtn = Child<Button>("button/btn_ranking");
         settingBtn = Child<Button>("btn_setting");
+        wheelBtn = Child<Button>("btn_wheel");
         stage = Child<Text>("stage/Text");
         score = Child<Text>("score/Text");
         if (stage is not null)
@@ -88,6 +90,11 @@ public sealed class HomeView : BaseView
             ContextManager.Instance.Push(new SettingViewContext());
             ScreenServices.PlayTone("button_click");
         });
+        wheelBtn?.AddListener(() =>
+        {
+            ContextManager.Instance.Push(new LuckyWheelViewContext());
+            ScreenServices.PlayTone("button_click");
+        });
 
         if (!ScreenServices.HaveCashOut)
         {
@@ -106,6 +113,7 @@ public sealed class HomeView : BaseView
     public override void OnEnter(BaseContext context)
     {
         base.OnEnter(context);
+        ShowWheelDot();
         if (context is HomeViewContext { ShowComplete: true })
         {
             ShowAtOnce();
@@ -128,6 +136,15 @@ public sealed class HomeView : BaseView
         }
         skeletonAnimation?.SetAnimation(0, SkeletonGraphic.IdleAnimation, true);
     }
+
+    public override void OnResume(BaseContext context)
+    {
+        base.OnResume(context);
+        ShowWheelDot();
+    }
+
+    /// <summary>The daily wheel's button carries a dot while today's free spin is still to be had.</summary>
+    private void ShowWheelDot() => wheelBtn?.Node.Find("dot")?.SetActive(DailyWheel.FreeSpinReady);
 
     public override void OnExit(BaseContext context)
     {

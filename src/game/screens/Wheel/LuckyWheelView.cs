@@ -1,0 +1,191 @@
+using System.Globalization;
+using System.Numerics;
+using Trel.Platform.Diagnostics;
+using Trel.Platform.Scene;
+using Trel.Platform.Ui;
+using TrelGame;
+
+/// <summary>
+/// The daily wheel: one free spin a day (the claim timer of the configuration asset), another for each
+/// rewarded video. The prize is paid into the profile when the wheel settles and flies to its counter on
+/// the home screen. The view is kept on exit and hides, like the ranking.
+/// </summary>
+public sealed class LuckyWheelView : BaseView
+{
+    private const int FlightItems = 8;
+
+    private WheelController? wheel;
+    private Button? spinBtn;
+    private Button? videoBtn;
+    private Text? timerText;
+    private Text? resultText;
+    private Node? flyItem;
+    private Image? flyImage;
+    private int shownSeconds = -1;
+
+    public WheelController? Wheel => wheel;
+
+    public override void InitOnce(BaseContext context)
+    {
+        base.InitOnce(context);
+        Node wheelNode = Node.FindRequired("bg/wheel");
+        wheel = wheelNode.GetRequiredComponent<WheelController>();
+        wheel.wheelPointerNode = Node.FindRequired("bg/pointer");
+        IReadOnlyList<LuckyWheelPrize> prizes = DailyWheel.Prizes;
+        int cells = Math.Min(prizes.Count, WheelArt.MaxCells);
+        wheel.cellCount = Math.Max(1, cells);
+        if (wheelNode.GetComponent<Image>() is { } face)
+        {
+            face.Sprite = SpriteArt.Get(WheelArt.FaceName(cells));
+        }
+        float radius = wheelNode.RectTransform.SizeDelta.X * 0.34f;
+        for (int i = 0; i < cells; i++)
+        {
+            WheelPrizeItem.Create(wheelNode, i, cells, radius).Init(i);
+        }
+        spinBtn = Node.FindRequired("bg/btn_spin").GetRequiredComponent<Button>();
+        videoBtn = Node.FindRequired("bg/btn_video").GetRequiredComponent<Button>();
+        timerText = Node.FindRequired("bg/timer").GetRequiredComponent<Text>();
+        resultText = Node.FindRequired("bg/result").GetRequiredComponent<Text>();
+        flyItem = Node.Find("bg/fly_item");
+        flyImage = flyItem?.GetComponent<Image>();
+        Node.FindRequired("bg/btn_close").GetRequiredComponent<Button>().AddListener(Close);
+        spinBtn.AddListener(() => Spin(free: true));
+        videoBtn.AddListener(SpinForVideo);
+        if (prizes.Count < 2 || prizes.Count > WheelArt.MaxCells)
+        {
+            Log.Error($"lucky wheel: the configuration asset has {prizes.Count} prizes; the wheel needs 2 to {WheelArt.MaxCells}");
+        }
+    }
+
+    public override void OnEnter(BaseContext context)
+    {
+        Show();
+        base.OnEnter(context);
+        resultText!.Content = "";
+        // A spin cut short last time is paid now.
+        if (DailyWheel.PayPending() is { } prize)
+        {
+            resultText.Content = Describe(prize);
+        }
+        Refresh();
+    }
+
+    public override void OnExit(BaseContext context)
+    {
+        // Leaving mid-spin pays at once; the wheel's own end then finds nothing to pay.
+        DailyWheel.PayPending();
+        base.OnExit(context);
+        Hide();
+    }
+
+    /// <summary>Spins when a spin may be had: the free one once per day, or one paid by a watched video.</summary>
+    public bool Spin(bool free)
+    {
+        if (wheel is null || wheel.IsSpinning)
+        {
+            return false;
+        }
+        if (free && !DailyWheel.TakeFreeSpin())
+        {
+            Refresh();
+            return false;
+        }
+        try
+        {
+            wheel.Init(DailyWheel.Weights());
+        }
+        catch (ArgumentException e)
+        {
+            Log.Error("lucky wheel: " + e.Message);
+            return false;
+        }
+        DailyWheel.Promise(wheel.hitIndex);
+        AudioManager.Instance?.PlayTone(ToneNames.ButtonClick);
+        resultText!.Content = "";
+        spinBtn!.Node.SetActive(false);
+        videoBtn!.Node.SetActive(false);
+        wheel.StartRoll(Settled);
+        return true;
+    }
+
+    protected override void Update()
+    {
+        if (wheel is { IsSpinning: false } && timerText is not null)
+        {
+            int seconds = DailyWheel.SecondsToFreeSpin;
+            if (seconds != shownSeconds)
+            {
+                Refresh();
+            }
+        }
+    }
+
+    private void SpinForVideo()
+    {
+        AudioManager.Instance?.PlayTone(ToneNames.ButtonClick);
+        PluginManager.Instance.ShowRewardAds(() => Spin(free: false));
+    }
+
+    private void Settled(int index)
+    {
+        LuckyWheelPrize? prize = DailyWheel.PayPending();
+        if (prize is not null)
+        {
+            resultText!.Content = Describe(prize);
+            AudioManager.Instance?.PlayTone(ToneNames.Success);
+            Fly(prize);
+        }
+        // Called from the spin's own end, while it still counts as running.
+        Refresh(spinning: false);
+    }
+
+    private void Refresh() => Refresh(wheel?.IsSpinning ?? false);
+
+    private void Refresh(bool spinning)
+    {
+        bool free = DailyWheel.FreeSpinReady;
+        spinBtn?.Node.SetActive(free && !spinning);
+        videoBtn?.Node.SetActive(!free && !spinning);
+        shownSeconds = free ? 0 : DailyWheel.SecondsToFreeSpin;
+        if (timerText is not null)
+        {
+            timerText.Content = free ? "" : "Next free spin in " + Utility.GetFormatTime(shownSeconds);
+        }
+    }
+
+    private void Fly(LuckyWheelPrize prize)
+    {
+        Node? home = UIManager.Instance.Canvas.Node.Find("HomeView");
+        Node? target = prize.kind == LuckyWheelPrize.Coin ? home?.Find("coins") : home?.Find("button/btn_shop");
+        if (flyItem is null || target is null || wheel is null)
+        {
+            return;
+        }
+        if (flyImage is not null)
+        {
+            flyImage.Sprite = SpriteArt.Get(WheelPrizeItem.IconOf(prize));
+        }
+        Vector3 from = wheel.Transform.Position;
+        FlyCoinController.Instance.FlyCoin(flyItem, new Vector2(from.X, from.Y), target, FlightItems, 0.6f, 0.3f, 0.6f, false, 0f);
+    }
+
+    private void Close()
+    {
+        AudioManager.Instance?.PlayTone(ToneNames.ButtonClick);
+        ContextManager.Instance.Pop();
+    }
+
+    private static string Describe(LuckyWheelPrize prize)
+    {
+        string amount = prize.amount.ToString(CultureInfo.InvariantCulture);
+        return prize.kind switch
+        {
+            LuckyWheelPrize.Coin => "+" + amount + " coins",
+            LuckyWheelPrize.Bomb => "+" + amount + " bomb",
+            LuckyWheelPrize.Refresh => "+" + amount + " refresh",
+            LuckyWheelPrize.Rotate => "+" + amount + " rotate",
+            _ => "",
+        };
+    }
+}
