@@ -27,6 +27,12 @@ public static class Program
             int warmUp = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 600;
             return FrameLoopHarness.Run(Math.Max(1, frames), Math.Max(0, warmUp));
         }
+        if (args.Length > 1 && args[0] == "screens")
+        {
+            int frames = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 3600;
+            int warmUp = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 600;
+            return ScreenFrameHarness.Run(args[1], Math.Max(1, frames), Math.Max(0, warmUp));
+        }
         if (args.Length > 0 && args[0] == "bot")
         {
             int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20000;

@@ -25,6 +25,14 @@ public static class GameScene
         var camera = node.AddComponent<Camera>();
         camera.OrthographicSize = CameraSize;
         camera.BackgroundColor = BackgroundColor;
+        // Short shakes of the board for a bomb and for big clears; small enough to stay within the play column.
+        var move = new CameraMove
+        {
+            startOrthographicSize = CameraSize,
+            smallCameraShakeConfig = new CameraShakeConfig { shakeTime = 0.25f, shakeAmount = 0.07f, decreaseFactor = 1f },
+            bigCameraShakeConfig = new CameraShakeConfig { shakeTime = 0.4f, shakeAmount = 0.14f, decreaseFactor = 1f },
+        };
+        node.AddComponent(move);
         return camera;
     }
 

@@ -72,6 +72,14 @@ public partial class GameSceneManager
         }
         AudioManager.Instance?.PlayTone(tone);
         AudioManager.Instance?.Vibrate(level);
+        if (index >= 4)
+        {
+            CameraMove.Instance?.setCameraBigShake();
+        }
+        else if (index >= 3)
+        {
+            CameraMove.Instance?.SetCameraSmallShake();
+        }
         if (word is not null)
         {
             RemoveTxt(word);

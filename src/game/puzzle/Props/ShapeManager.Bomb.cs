@@ -64,6 +64,7 @@ public partial class ShapeManager
             if (onBoard)
             {
                 RemoveByExplode(column, row, board.m_globalConstData.explodeSize / 2);
+                CameraMove.Instance?.setCameraBigShake();
             }
             else
             {

@@ -13,10 +13,32 @@ public sealed class RankingItem : LoopScrollViewItem
     private Text? score;
     private Text? date;
     private Image? band;
+    private static IReadOnlyList<LeaderboardEntry> entries = Array.Empty<LeaderboardEntry>();
     private Image? avatar;
 
-    /// <summary>The entries the rows show, shared by every row of the list.</summary>
-    public static IReadOnlyList<LeaderboardEntry> Entries { get; set; } = Array.Empty<LeaderboardEntry>();
+    private static string[] rankTexts = Array.Empty<string>();
+    private static string[] scoreTexts = Array.Empty<string>();
+    private static string[] dateTexts = Array.Empty<string>();
+
+    /// <summary>The entries the rows show, shared by every row of the list; their texts are made once here, so scrolling allocates nothing.</summary>
+    public static IReadOnlyList<LeaderboardEntry> Entries
+    {
+        get => entries;
+        set
+        {
+            entries = value;
+            rankTexts = new string[value.Count];
+            scoreTexts = new string[value.Count];
+            dateTexts = new string[value.Count];
+            for (int i = 0; i < value.Count; i++)
+            {
+                LeaderboardEntry entry = value[i];
+                rankTexts[i] = (i + 1).ToString(CultureInfo.InvariantCulture) + ".";
+                scoreTexts[i] = entry.Score.ToString("N0", CultureInfo.InvariantCulture);
+                dateTexts[i] = entry.Time == DateTime.MinValue ? "" : entry.Time.ToLocalTime().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+            }
+        }
+    }
 
     public override void UpdateItem(int index)
     {
@@ -26,7 +48,7 @@ public sealed class RankingItem : LoopScrollViewItem
         date ??= Node.FindRequired("date").GetRequiredComponent<Text>();
         band ??= Node.GetComponent<Image>();
         avatar ??= Node.Find("avatar")?.GetComponent<Image>();
-        if ((uint)index >= (uint)Entries.Count)
+        if ((uint)index >= (uint)rankTexts.Length)
         {
             rank.Content = "";
             score.Content = "";
