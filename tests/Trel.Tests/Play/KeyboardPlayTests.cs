@@ -36,6 +36,20 @@ public sealed class KeyboardPlayTests : IDisposable
     }
 
     [Fact]
+    public void Keys_of_one_frame_take_move_and_drop_in_that_frame()
+    {
+        Deal(0, 0);
+
+        KeyInput.Press(KeyCode.Alpha1);
+        KeyInput.Press(KeyCode.RightArrow);
+        KeyInput.Press(KeyCode.Return);
+        TestWorld.Step();
+
+        Assert.Equal(1, CellCount());
+        Assert.Null(Game.currentTouchShape);
+    }
+
+    [Fact]
     public void Escape_puts_the_shape_back_without_asking_to_quit_and_Tab_takes_the_next()
     {
         Shape first = Tray.shapeArray[0]!;

@@ -61,8 +61,8 @@ public partial class GameSceneManager
             : -1;
         if (slot >= 0)
         {
+            // Keys that came with it in the same frame move and drop the shape just taken.
             TakeByKeyboard(slot);
-            return;
         }
         if (keyboardShape is { } held)
         {
