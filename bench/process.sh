@@ -8,7 +8,8 @@
 #                                        to reach the game scene): release build without and with the warm-up
 #                                        threads, against the bare one-frame window; BEFORE=DIR adds another
 #                                        publish folder (an older build) to the same turns
-#   bench/process.sh idle [SECONDS] [RUNS]   home screen at 60 fps against the bare loop (BareRaylib loop)
+#   bench/process.sh idle [SECONDS] [RUNS]   home screen at 60 fps against the bare loop (BareRaylib loop);
+#                                        BEFORE=DIR here too
 #   bench/process.sh bot [SECONDS] [RUNS]    --bot play at 60 fps against the bare loop
 #   bench/process.sh replay FILE [SECONDS] [RUNS]   the bare replay of a recorded frame (BareRaylib replay)
 # NO_BUILD=1 skips the builds; GAME=DIR runs the game from another publish folder (default bench/out/shipped).
@@ -65,12 +66,13 @@ case "$mode" in
     quit="${QUIT:-0}"
     names=(bare game game-warm-up)
     measure warm "${game[@]}" --quit-after "$quit"; measure warm "${bare[@]}"
+    [ -n "${BEFORE:-}" ] && measure warm dotnet "$BEFORE/TrelBlocks.dll" --data-dir "$work/data-before" --quit-after 0
     for _ in $(seq "$runs"); do
       measure game "${game[@]}" --quit-after "$quit"
       measure bare "${bare[@]}"
       TRELBLOCKS_WARMUP=readers,sprites,code measure game-warm-up "${game[@]}" --quit-after "$quit"
       if [ -n "${BEFORE:-}" ]; then
-        measure before dotnet "$BEFORE/TrelBlocks.dll" --data-dir "$work/data" --quit-after "$quit"
+        measure before dotnet "$BEFORE/TrelBlocks.dll" --data-dir "$work/data-before" --quit-after "$quit"
       fi
     done
     [ -n "${BEFORE:-}" ] && names+=(before)
@@ -80,11 +82,16 @@ case "$mode" in
     seconds="${2:-20}"; runs="${3:-3}"
     extra=(); [ "$mode" = bot ] && extra=(--bot --seed 7)
     measure warm "${game[@]}" --quit-after 0
+    names=(bare-loop "game-$mode")
     for _ in $(seq "$runs"); do
       measure "game-$mode" "${game[@]}" --quit-after "$seconds" "${extra[@]}"
       measure bare-loop "${bare[@]}" loop "$seconds"
+      if [ -n "${BEFORE:-}" ]; then
+        measure "before-$mode" dotnet "$BEFORE/TrelBlocks.dll" --data-dir "$work/data-before" --quit-after "$seconds" "${extra[@]}"
+      fi
     done
-    report bare-loop bare-loop "game-$mode"
+    [ -n "${BEFORE:-}" ] && names+=("before-$mode")
+    report bare-loop "${names[@]}"
     ;;
   replay)
     file="$2"; seconds="${3:-20}"; runs="${4:-3}"
