@@ -1,5 +1,4 @@
 using System.Globalization;
-using Microsoft.AspNetCore.Builder;
 using Npgsql;
 using Trel.Server.Hosting;
 using Trel.ServerLoad;

@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using TrelGame;
 
 namespace Trel.Bench;
 

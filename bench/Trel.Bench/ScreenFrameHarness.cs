@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using Trel.Platform.Input;
 using Trel.Platform.Scene;
-using Trel.Platform.Ui;
 using TrelGame;
 
 namespace Trel.Bench;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Trel.Platform.Storage;
 
 namespace Trel.Tools.TableTool;

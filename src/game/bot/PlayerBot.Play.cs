@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Trel.Platform.Core;
 using Trel.Platform.Input;
-using Trel.Platform.Scene;
 using Trel.Platform.Timing;
 using Trel.Platform.Tweens;
 

@@ -1,4 +1,3 @@
-using Microsoft.AspNetCore.Http;
 using TrelGame;
 
 namespace Trel.Server.Endpoints;

@@ -1,4 +1,3 @@
-using Trel.Platform.Diagnostics;
 using Trel.Platform.Rendering;
 
 namespace Trel.Tests.Art;

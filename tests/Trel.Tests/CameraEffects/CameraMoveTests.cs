@@ -1,6 +1,5 @@
 using System.Numerics;
 using Trel.Platform.Input;
-using Trel.Platform.Rendering;
 using Trel.Platform.Scene;
 using Trel.Platform.Timing;
 using Trel.Tests.TestSupport;

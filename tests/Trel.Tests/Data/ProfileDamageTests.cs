@@ -1,5 +1,4 @@
 using Trel.Platform.Services;
-using TrelGame;
 
 namespace Trel.Tests.Data;
 

@@ -1,4 +1,3 @@
-using Trel.Platform.Storage;
 using TrelGame;
 
 namespace Trel.Tests.Data;

@@ -1,5 +1,4 @@
 using Trel.Platform.Core;
-using Trel.Tests.TestSupport;
 using TrelGame;
 
 namespace Trel.Tests.Framework;

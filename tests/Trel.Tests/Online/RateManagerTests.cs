@@ -1,6 +1,5 @@
 using Trel.Platform.Scene;
 using Trel.Platform.Storage;
-using Trel.Tests.TestSupport;
 using TrelGame;
 
 namespace Trel.Tests.Online;

@@ -1,5 +1,4 @@
 using Trel.Platform.Ui;
-using Trel.Tests.TestSupport;
 using TrelGame;
 using static Trel.Tests.Play.PlayTable;
 

@@ -1,4 +1,3 @@
-using TrelGame;
 using static Trel.Tests.Play.PlayTable;
 
 namespace Trel.Tests.Play;

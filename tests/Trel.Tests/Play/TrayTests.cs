@@ -1,4 +1,3 @@
-using Trel.Tests.TestSupport;
 using static Trel.Tests.Play.PlayTable;
 
 namespace Trel.Tests.Play;

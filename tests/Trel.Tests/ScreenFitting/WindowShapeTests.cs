@@ -3,7 +3,6 @@ using Trel.Platform.Input;
 using Trel.Platform.Rendering;
 using Trel.Platform.Scene;
 using Trel.Platform.Services.Ads;
-using Trel.Platform.Ui;
 using Trel.Tests.Play;
 using Trel.Tests.TestSupport;
 using TrelGame;

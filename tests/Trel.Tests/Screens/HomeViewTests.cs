@@ -1,6 +1,5 @@
 using System.Numerics;
 using Trel.Platform.Scene;
-using Trel.Platform.Services.Ads;
 using Trel.Platform.Storage;
 using Trel.Platform.Ui;
 using Trel.Tests.TestSupport;

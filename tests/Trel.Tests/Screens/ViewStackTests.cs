@@ -1,4 +1,3 @@
-using System.Numerics;
 using Trel.Platform.Scene;
 using Trel.Platform.Ui;
 using Trel.Tests.TestSupport;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Trel.Platform.Core;
 using Trel.Platform.Scene;
 using Trel.Platform.Services;
-using Trel.Platform.Templates;
 using Trel.Platform.Ui;
 using Trel.Tests.TestSupport;
 using TrelGame;

@@ -3,7 +3,6 @@ using Trel.Platform.Input;
 using Trel.Platform.Storage;
 using Trel.Tests.Shop;
 using Trel.Tests.TestSupport;
-using TrelGame;
 using static Trel.Tests.Shop.PlayViewWorld;
 
 namespace Trel.Tests.Settings;

@@ -1,7 +1,6 @@
 using Trel.Platform.Core;
 using Trel.Platform.Services;
 using Trel.Platform.Ui;
-using Trel.Tests.TestSupport;
 using TrelGame;
 using static Trel.Tests.Shop.PlayViewWorld;
 

@@ -1,6 +1,5 @@
 using Trel.Platform.Core;
 using Trel.Platform.Diagnostics;
-using Trel.Platform.Scene;
 using Trel.Platform.Storage;
 using Trel.Platform.Timing;
 using Trel.Tests.TestSupport;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Trel.Platform.Input;
 using Trel.Platform.Rendering;
-using Trel.Platform.Scene;
 using Trel.Platform.Services.Ads;
 using Trel.Platform.Timing;
 using Trel.Platform.Ui;

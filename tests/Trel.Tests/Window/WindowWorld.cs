@@ -4,7 +4,6 @@ using Trel.Platform.Rendering;
 using Trel.Platform.Scene;
 using Trel.Platform.Storage;
 using Trel.Platform.Templates;
-using Trel.Platform.Ui;
 using Trel.Tests.TestSupport;
 using TrelGame;
 

@@ -1,5 +1,3 @@
-using Trel.Platform.Core;
-using Trel.Platform.Rendering;
 using Trel.Platform.Scene;
 using Trel.Platform.Templates;
 

@@ -1,7 +1,6 @@
 using Trel.Platform.Core;
 using Trel.Platform.Diagnostics;
 using Trel.Platform.Scene;
-using Trel.Platform.Storage;
 using Trel.Platform.Templates;
 using Trel.Platform.Ui;
 

@@ -28,14 +28,14 @@ public sealed partial class PluginManager
 
     public static PluginManager Instance => instance ??= new PluginManager();
 
-    /// <summary>Lower-case hexadecimal MD5 of the device's unique identifier; set by <see cref="Init"/>.</summary>
+    /// <summary>Lower-case hexadecimal MD5 of the device's unique identifier; set by <see cref="Init()"/>.</summary>
     public string DeviceId => deviceId;
 
     public bool IsInitialized => adsManager is not null;
 
     public MaxAdsManager? AdsManager => adsManager;
 
-    /// <summary>The advertising manager's remote values (the stored ones before <see cref="Init"/> has run).</summary>
+    /// <summary>The advertising manager's remote values (the stored ones before <see cref="Init()"/> has run).</summary>
     public RemoteData RemoteData => adsManager?.RemoteData ?? (storedRemoteData ??= new RemoteData());
 
     /// <summary>Starts advertising and remote settings, computes the device identifier, signs in to the game services.</summary>

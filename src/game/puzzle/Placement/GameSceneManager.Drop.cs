@@ -1,5 +1,4 @@
 using System.Numerics;
-using Trel.Platform.Core;
 using Trel.Platform.Scene;
 using Trel.Platform.Ui;
 using TrelGame;

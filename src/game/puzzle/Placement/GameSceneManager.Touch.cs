@@ -2,7 +2,6 @@ using System.Numerics;
 using Trel.Platform.Input;
 using Trel.Platform.Physics;
 using Trel.Platform.Rendering;
-using Trel.Platform.Scene;
 using Trel.Platform.Tweens;
 using Trel.Platform.Ui;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Trel.Platform.Scene;
 
 /// <summary>Rotation mode: while it is on, a tap on a tray shape turns it; one prop pays for the whole mode.</summary>

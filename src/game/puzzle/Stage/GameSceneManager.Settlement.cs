@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Trel.Platform.Storage;
 using Trel.Platform.Timing;
-using TrelGame;
 
 /// <summary>
 /// After a clearing or a bomb: the dollar dialog for a cleared gift, then the goal test (stage clear and the

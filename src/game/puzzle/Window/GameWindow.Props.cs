@@ -1,6 +1,5 @@
 using System.Globalization;
 using Trel.Platform.Diagnostics;
-using Trel.Platform.Scene;
 using Trel.Platform.Ui;
 using TrelGame;
 

@@ -1,7 +1,6 @@
 using Trel.Platform.Diagnostics;
 using Trel.Platform.Rendering;
 using Trel.Platform.Scene;
-using Trel.Platform.Templates;
 using TrelGame;
 
 /// <summary>

@@ -1,10 +1,8 @@
 using Microsoft.EntityFrameworkCore;
-using Trel.Platform.Scene;
 using Trel.Platform.Ui;
 using Trel.Server.Storage;
 using Trel.Tests.Server;
 using Trel.Platform.Web;
-using Trel.Tests.TestSupport;
 using Trel.Tests.Web;
 using TrelGame;
 
