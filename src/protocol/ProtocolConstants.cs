@@ -21,4 +21,13 @@ public static class ProtocolConstants
 
     /// <summary>Request header of cash-out requests; a retry of the same request carries the same key.</summary>
     public const string IdempotencyKeyHeader = "Idempotency-Key";
+
+    /// <summary>
+    /// Request header of gift-card requests: the chosen tier as its index, "0", "1" or "2" (prices from
+    /// <c>amazonCardCoin</c>). It belongs to the request as much as the body: a retry carries the same tier.
+    /// </summary>
+    public const string GiftCardTierHeader = "Gift-Card-Tier";
+
+    /// <summary>The number of gift-card tiers the wallet offers.</summary>
+    public const int GiftCardTierCount = 3;
 }

@@ -47,4 +47,7 @@ public static class ServerResultCodes
 
     /// <summary>The server failed; nothing was recorded (HTTP 500).</summary>
     public const string ServerError = "1016";
+
+    /// <summary>Gift card refused: the "Gift-Card-Tier" header is missing or names no tier.</summary>
+    public const string UnknownGiftCardTier = "1017";
 }

@@ -28,8 +28,9 @@ public sealed class CashOutService
         this.writes = writes;
     }
 
+    /// <summary>Decides one request; a gift card's tier comes from its "Gift-Card-Tier" header, null when absent or unreadable.</summary>
     public async Task<string> RequestAsync(
-        ServerDbContext db, string userId, Msg.CashOutData request, string body, string? key, CancellationToken cancel)
+        ServerDbContext db, string userId, Msg.CashOutData request, string body, int? giftCardTier, string? key, CancellationToken cancel)
     {
         if (request.CashOutType is not (Msg.CashOutData.PaypalType or Msg.CashOutData.GiftCardType))
         {
@@ -39,7 +40,16 @@ public sealed class CashOutService
         {
             return ServerResultCodes.MalformedRequest;
         }
-        string requestHash = TokenService.Hash(body);
+        bool giftCard = request.CashOutType == Msg.CashOutData.GiftCardType;
+        // Without a tier the price and the card to send are unknown: charging the cheapest would hand a player who
+        // chose a dearer card the wrong one.
+        if (giftCard && (giftCardTier is not int tier || !thresholds.IsCardTier(tier)))
+        {
+            return ServerResultCodes.UnknownGiftCardTier;
+        }
+        int? cardTier = giftCard ? giftCardTier : null;
+        // The tier is part of the request: the same key with another tier is another request.
+        string requestHash = TokenService.Hash(cardTier is int t ? body + "\n" + ProtocolConstants.GiftCardTierHeader + ": " + t : body);
         if (key is not null)
         {
             string? earlier = await EarlierAnswerAsync(db, userId, key, requestHash, cancel);
@@ -50,7 +60,7 @@ public sealed class CashOutService
         }
         try
         {
-            return await DecideAsync(db, userId, request, key, requestHash, cancel);
+            return await DecideAsync(db, userId, request, cardTier, key, requestHash, cancel);
         }
         catch (DbUpdateException) when (key is not null)
         {
@@ -61,7 +71,7 @@ public sealed class CashOutService
     }
 
     private async Task<string> DecideAsync(
-        ServerDbContext db, string userId, Msg.CashOutData request, string? key, string requestHash, CancellationToken cancel)
+        ServerDbContext db, string userId, Msg.CashOutData request, int? cardTier, string? key, string requestHash, CancellationToken cancel)
     {
         long now = options.Clock.GetUtcNow().ToUnixTimeSeconds();
         using WriteGate.Pass pass = await writes.EnterAsync(cancel);
@@ -73,7 +83,7 @@ public sealed class CashOutService
                 // The ledger is what the player is paid from: its commits reach the disk before the answer leaves.
                 await db.Database.ExecuteSqlRawAsync(SqlitePragmas.Full, cancel);
             }
-            return await DecideInTransactionAsync(db, userId, request, key, requestHash, now, cancel);
+            return await DecideInTransactionAsync(db, userId, request, cardTier, key, requestHash, now, cancel);
         }
         finally
         {
@@ -86,11 +96,11 @@ public sealed class CashOutService
     }
 
     private async Task<string> DecideInTransactionAsync(
-        ServerDbContext db, string userId, Msg.CashOutData request, string? key, string requestHash, long now, CancellationToken cancel)
+        ServerDbContext db, string userId, Msg.CashOutData request, int? cardTier, string? key, string requestHash, long now, CancellationToken cancel)
     {
         await using IDbContextTransaction transaction = await db.Database.BeginTransactionAsync(cancel);
         long cents = thresholds.CashOutCents;
-        int coins = request.CashOutType == Msg.CashOutData.GiftCardType ? thresholds.CheapestCardCoin : 0;
+        int coins = cardTier is int tier ? thresholds.CardCoin(tier) : 0;
         long centsTaken = request.CashOutType == Msg.CashOutData.PaypalType ? cents : 0;
 
         // One conditional write both checks and deducts, so two requests racing on one balance cannot both pass.
@@ -117,6 +127,7 @@ public sealed class CashOutService
                 GameId = request.GameId,
                 DollarCentsDeducted = centsTaken,
                 CoinsDeducted = coins,
+                CardDollars = cardTier is int cardOf ? thresholds.CardDollars(cardOf) : null,
                 CreatedAt = now,
             };
             db.CashOuts.Add(record);

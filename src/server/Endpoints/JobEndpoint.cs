@@ -107,10 +107,15 @@ internal sealed class JobEndpoint
         {
             return Replies.Code(ServerResultCodes.MalformedRequest);
         }
-        string code = await cashOuts.RequestAsync(db, userId, request, body, key, cancel);
-        log.LogInformation("user {UserId} cash-out of type {Type}: {Code}", userId, request.CashOutType, code);
+        int? tier = GiftCardTierOf(context.Request.Headers[ProtocolConstants.GiftCardTierHeader]);
+        string code = await cashOuts.RequestAsync(db, userId, request, body, tier, key, cancel);
+        log.LogInformation("user {UserId} cash-out of type {Type} (tier {Tier}): {Code}", userId, request.CashOutType, tier, code);
         return Replies.Code(code);
     }
+
+    // One decimal digit and nothing else: a tier the service does not know is refused there.
+    private static int? GiftCardTierOf(string? header) =>
+        header is { Length: 1 } && char.IsAsciiDigit(header[0]) ? header[0] - '0' : null;
 
     private static object? Decode(string body)
     {

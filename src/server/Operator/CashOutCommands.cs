@@ -17,7 +17,7 @@ public static class CashOutCommands
             query = query.Where(c => c.PaidAt == null);
         }
         List<CashOutRecord> records = await query.OrderBy(c => c.Id).ToListAsync();
-        output.WriteLine("id\tuser\ttype\tdollars\tcoins\taddress\trequested (UTC)\tpaid (UTC)");
+        output.WriteLine("id\tuser\ttype\tdollars\tcoins\tcard\taddress\trequested (UTC)\tpaid (UTC)");
         foreach (CashOutRecord c in records)
         {
             output.WriteLine(string.Join(
@@ -27,6 +27,7 @@ public static class CashOutCommands
                 c.CashOutType == 0 ? "paypal" : "gift-card",
                 (c.DollarCentsDeducted / 100m).ToString("0.00", CultureInfo.InvariantCulture),
                 c.CoinsDeducted.ToString(CultureInfo.InvariantCulture),
+                CardOf(c),
                 Printable(c.Email),
                 Stamp(c.CreatedAt),
                 c.PaidAt is long paid ? Stamp(paid) : "-"));
@@ -58,6 +59,11 @@ public static class CashOutCommands
         await DatabaseSetup.MigrateAsync(db, options, CancellationToken.None);
         return db;
     }
+
+    // The gift card to send; "?" for one recorded before the ledger knew the tier.
+    private static string CardOf(CashOutRecord c) => c.CashOutType == 0
+        ? "-"
+        : c.CardDollars is int dollars ? "$" + dollars.ToString(CultureInfo.InvariantCulture) : "?";
 
     private static string Stamp(long seconds) =>
         DateTimeOffset.FromUnixTimeSeconds(seconds).UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);

@@ -23,6 +23,9 @@ public sealed class CashOutRecord
     /// <summary>Coins taken from the server's copy.</summary>
     public int CoinsDeducted { get; set; }
 
+    /// <summary>The gift card's value in dollars, the card the operator sends; null for PayPal requests.</summary>
+    public int? CardDollars { get; set; }
+
     public long CreatedAt { get; set; }
 
     /// <summary>Unix seconds when the operator marked it paid; null while it waits.</summary>

@@ -1,3 +1,5 @@
+using TrelGame;
+
 namespace Trel.Server.Tables;
 
 /// <summary>The cash-out threshold and the gift-card prices from the game tables' global constants.</summary>
@@ -5,6 +7,12 @@ public sealed record CashOutThresholds(int CashOutCount, IReadOnlyList<int> Amaz
 {
     public long CashOutCents => CashOutCount * 100L;
 
-    /// <summary>The cheapest gift card: the wire does not say which tier was chosen, so this is what is sure to be spent.</summary>
-    public int CheapestCardCoin => AmazonCardCoin.Count > 0 ? AmazonCardCoin.Min() : 0;
+    public bool IsCardTier(int tier) =>
+        tier >= 0 && tier < ProtocolConstants.GiftCardTierCount && tier < AmazonCardCoin.Count && AmazonCardCoin[0] > 0;
+
+    /// <summary>The coin price of a gift-card tier.</summary>
+    public int CardCoin(int tier) => AmazonCardCoin[tier];
+
+    /// <summary>The dollar value of a gift-card tier: its price over the first tier's (the first is worth one dollar).</summary>
+    public int CardDollars(int tier) => AmazonCardCoin[tier] / AmazonCardCoin[0];
 }

@@ -28,7 +28,7 @@ public sealed class GameServerClient : IDisposable
         return (MsgJson.Deserialize<Msg.UserData>(reply.Body), reply.Token!);
     }
 
-    public async Task<Reply> PostAsync(string path, string json, string? token, string? idempotencyKey = null)
+    public async Task<Reply> PostAsync(string path, string json, string? token, string? idempotencyKey = null, string? giftCardTier = null)
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, path)
         {
@@ -44,19 +44,23 @@ public sealed class GameServerClient : IDisposable
         {
             request.Headers.TryAddWithoutValidation(ProtocolConstants.IdempotencyKeyHeader, idempotencyKey);
         }
+        if (giftCardTier is not null)
+        {
+            request.Headers.TryAddWithoutValidation(ProtocolConstants.GiftCardTierHeader, giftCardTier);
+        }
         using HttpResponseMessage response = await http.SendAsync(request);
         string body = await response.Content.ReadAsStringAsync();
         string? newToken = response.Headers.TryGetValues(ProtocolConstants.TokenHeader, out IEnumerable<string>? values) ? values.FirstOrDefault() : null;
         return new Reply(response.StatusCode, body, newToken);
     }
 
-    public Task<Reply> SendAsync(object record, string? token, string? idempotencyKey = null) =>
-        PostAsync(ProtocolConstants.JobPath, MsgJson.Serialize(record), token, idempotencyKey);
+    public Task<Reply> SendAsync(object record, string? token, string? idempotencyKey = null, string? giftCardTier = null) =>
+        PostAsync(ProtocolConstants.JobPath, MsgJson.Serialize(record), token, idempotencyKey, giftCardTier);
 
     /// <summary>The code of a job message's ResultCode reply.</summary>
-    public async Task<string?> CodeOfAsync(object record, string? token, string? idempotencyKey = null)
+    public async Task<string?> CodeOfAsync(object record, string? token, string? idempotencyKey = null, string? giftCardTier = null)
     {
-        Reply reply = await SendAsync(record, token, idempotencyKey);
+        Reply reply = await SendAsync(record, token, idempotencyKey, giftCardTier);
         return reply.Code;
     }
 

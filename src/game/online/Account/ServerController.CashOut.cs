@@ -19,8 +19,8 @@ public sealed partial class ServerController
     public void SendCashOutMsg(int type, string email) => SendCashOutMsg(type, email, type);
 
     /// <summary>
-    /// As above; <paramref name="requestKind"/> tells requests apart that the wire does not (the gift-card tier),
-    /// so that only a retry of the very same request reuses its key.
+    /// As above; <paramref name="requestKind"/> is the gift-card tier of a gift-card request, sent in its own
+    /// header, and tells requests apart so that only a retry of the very same request reuses its key.
     /// </summary>
     public void SendCashOutMsg(int type, string email, int requestKind)
     {
@@ -61,16 +61,23 @@ public sealed partial class ServerController
         }
         inFlight = request;
         unsettled = request;
-        net.SendMessage(
-            new Msg.CashOutData
-            {
-                UserId = player.UserId,
-                CashOutType = request.Type,
-                Email = request.Email,
-                AdsCount = player.AdsCount,
-                GameId = BuildSettings.ApplicationId,
-            },
-            request.IdempotencyKey);
+        var message = new Msg.CashOutData
+        {
+            UserId = player.UserId,
+            CashOutType = request.Type,
+            Email = request.Email,
+            AdsCount = player.AdsCount,
+            GameId = BuildSettings.ApplicationId,
+        };
+        if (request.Type == Msg.CashOutData.GiftCardType)
+        {
+            // The body does not name the tier; the server prices and records the card from this header.
+            net.SendGiftCardMessage(message, request.IdempotencyKey, request.Kind);
+        }
+        else
+        {
+            net.SendMessage(message, request.IdempotencyKey);
+        }
     }
 
     private void OnResultCode(object message)

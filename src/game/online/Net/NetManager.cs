@@ -112,7 +112,14 @@ public sealed class NetManager : Component
     /// As above; with <paramref name="ownHandler"/> every reply of this exchange, failures included, goes to it
     /// alone instead of the registered handlers (an upload's answer is nobody else's business).
     /// </summary>
-    public void SendMessage(object record, string? idempotencyKey, ServerToClientHandler? ownHandler)
+    public void SendMessage(object record, string? idempotencyKey, ServerToClientHandler? ownHandler) =>
+        Send(record, new RequestHeaders(idempotencyKey, null), ownHandler);
+
+    /// <summary>A gift-card request: its tier goes in its own header beside the key, the body stays as it is.</summary>
+    public void SendGiftCardMessage(Msg.CashOutData record, string idempotencyKey, int giftCardTier) =>
+        Send(record, new RequestHeaders(idempotencyKey, giftCardTier), null);
+
+    private void Send(object record, RequestHeaders headers, ServerToClientHandler? ownHandler)
     {
         string json = MsgJson.Serialize(record);
         if (!IsAuth())
@@ -121,7 +128,7 @@ public sealed class NetManager : Component
             StartRoutine(DeliverLater(ResultCodes.TransportFailure, ownHandler));
             return;
         }
-        StartRoutine(Exchange(json, jobUrl, token, idempotencyKey, ownHandler));
+        StartRoutine(Exchange(json, jobUrl, token, headers, ownHandler));
     }
 
     /// <summary>A failure found before anything was sent, delivered as a result code at the next frame.</summary>
@@ -131,12 +138,12 @@ public sealed class NetManager : Component
 
     /// <summary>One HTTP exchange; its outcome reaches the handlers, never the caller.</summary>
     public IEnumerator PostData(string json, string url, string token, string? idempotencyKey) =>
-        Exchange(json, url, token, idempotencyKey, null);
+        Exchange(json, url, token, new RequestHeaders(idempotencyKey, null), null);
 
     /// <summary>Decodes a reply by its "name" and hands it to that record's handlers.</summary>
     public void DispatchProto(string body) => DispatchProto(body, null);
 
-    private IEnumerator Exchange(string json, string url, string token, string? idempotencyKey, ServerToClientHandler? ownHandler)
+    private IEnumerator Exchange(string json, string url, string token, RequestHeaders headers, ServerToClientHandler? ownHandler)
     {
         if (!ServerAddress.IsAllowed(url))
         {
@@ -147,9 +154,13 @@ public sealed class NetManager : Component
         using WebRequest request = WebRequest.Post(url, json);
         request.SetRequestHeader(ProtocolConstants.ContentTypeHeader, ProtocolConstants.ContentType);
         request.SetRequestHeader(ProtocolConstants.TokenHeader, token);
-        if (!string.IsNullOrEmpty(idempotencyKey))
+        if (!string.IsNullOrEmpty(headers.IdempotencyKey))
         {
-            request.SetRequestHeader(ProtocolConstants.IdempotencyKeyHeader, idempotencyKey);
+            request.SetRequestHeader(ProtocolConstants.IdempotencyKeyHeader, headers.IdempotencyKey);
+        }
+        if (headers.GiftCardTier is int tier)
+        {
+            request.SetRequestHeader(ProtocolConstants.GiftCardTierHeader, tier.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
         request.TimeoutSeconds = TimeoutSeconds;
         yield return request.Send();
@@ -217,6 +228,8 @@ public sealed class NetManager : Component
             instance = null;
         }
     }
+
+    private readonly record struct RequestHeaders(string? IdempotencyKey, int? GiftCardTier);
 
     private static string PathOf(string url) => Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) ? uri.AbsolutePath : "the server";
 

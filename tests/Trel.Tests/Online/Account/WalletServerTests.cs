@@ -66,7 +66,9 @@ public sealed class WalletServerTests
         Assert.Equal(150f, OnlineGame.Player.Dollar);
         await using ServerDbContext db = ServerCashOutTests.OpenDatabase(game.Server!);
         CashOutRecord record = Assert.Single(await db.CashOuts.ToListAsync());
-        Assert.Equal(("bob@example.com", Msg.CashOutData.GiftCardType), (record.Email, record.CashOutType));
+        Assert.Equal(("bob@example.com", Msg.CashOutData.GiftCardType, 10), (record.Email, record.CashOutType, record.CardDollars));
+        // The server charged the tier the player chose, not the cheapest one.
+        Assert.Equal(10000, (await db.Accounts.SingleAsync(a => a.UserId == OnlineGame.Player.UserId)).Coin);
         CashRecord kept = Assert.Single(CashRecords.Instance.Records);
         Assert.Equal("Amazon Card $10", CashRecordItem.Describe(kept));
         Assert.Equal(50000, kept.coins);
