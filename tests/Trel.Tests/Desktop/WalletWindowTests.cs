@@ -79,7 +79,7 @@ public sealed class WalletWindowTests
         List<CashOutRecord> records = await db.CashOuts.ToListAsync();
         Assert.True(records.Count == 1, $"{records.Count} cash-out records; the game's log:\n{game.Log}");
         CashOutRecord record = records[0];
-        Assert.Equal(("ann@example.com", Msg.CashOutData.GiftCardType), (record.Email, record.CashOutType));
+        Assert.Equal(("ann@example.com", Msg.CashOutData.GiftCardType, 1, 5000), (record.Email, record.CashOutType, record.CardDollars, record.CoinsDeducted));
         Assert.Contains("\"coin\":55000", File.ReadAllText(profile), StringComparison.Ordinal);
     }
 
