@@ -27,6 +27,9 @@ internal sealed class ArtRegistry
         return new Sprite(name, texture, pixelsPerUnit: SpriteArt.PixelsPerUnit, border: entry.Border);
     }
 
+    /// <summary>The pixels of that name drawn now; null for an unknown name.</summary>
+    public byte[]? Draw(string name) => entries.TryGetValue(name, out Entry? entry) ? Draw(entry) : null;
+
     private static byte[] Draw(Entry entry)
     {
         var canvas = new ArtCanvas(entry.Width, entry.Height);

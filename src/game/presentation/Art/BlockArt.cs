@@ -15,11 +15,48 @@ internal static class BlockArt
     {
         for (int code = 1; code <= 7; code++)
         {
-            Color colour = Palette.Cells[code];
-            registry.Add("block_" + code, Size, c => Block(c, colour));
+            int cell = code;
+            // Drawn in the chosen theme; a theme change redraws these in place.
+            registry.Add("block_" + code, Size, c => Themed(c, BlockThemes.Current, cell));
+            for (int t = 0; t < BlockThemes.All.Length; t++)
+            {
+                BlockTheme theme = BlockThemes.All[t];
+                registry.Add(PreviewName(t, code), Size, c => Themed(c, theme, cell));
+            }
         }
         registry.Add("block_8", Size, c => Block(c, Palette.Grey));
         registry.Add("block_9", Size, Gift);
+    }
+
+    /// <summary>The picker's sample of a theme's colour, independent of the chosen theme.</summary>
+    public static string PreviewName(int theme, int code) => "theme_" + theme + "_block_" + code;
+
+    private static void Themed(ArtCanvas canvas, BlockTheme theme, int code)
+    {
+        Color colour = theme.Cells[code];
+        switch (theme.Style)
+        {
+            case BlockStyle.HighContrast:
+                Flat(canvas, colour);
+                break;
+            case BlockStyle.Symbols:
+                Block(canvas, colour);
+                BlockSymbols.Draw(canvas, code, Face());
+                break;
+            default:
+                Block(canvas, colour);
+                break;
+        }
+    }
+
+    /// <summary>A flat vivid face in a thick black rim with a thin white line inside it.</summary>
+    private static void Flat(ArtCanvas canvas, Color colour)
+    {
+        float x = Inset;
+        float w = Size - (2 * Inset);
+        canvas.Fill(ArtShape.RoundedRect(x, x, w, w, 10f), Color.Black);
+        canvas.Fill(ArtShape.RoundedRect(x + 9, x + 9, w - 18, w - 18, 6f), Color.White);
+        canvas.Fill(ArtShape.RoundedRect(x + 13, x + 13, w - 26, w - 26, 4f), colour);
     }
 
     /// <summary>A rounded block with a light top edge, a darker bottom edge and a small gloss.</summary>

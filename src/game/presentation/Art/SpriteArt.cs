@@ -41,6 +41,19 @@ public static class SpriteArt
         return Cache.GetOrAdd(name, sprite);
     }
 
+    /// <summary>
+    /// Draws a cached sprite again into its own texture (the backend uploads it anew), so everything
+    /// showing it changes at once; one not yet drawn is drawn afresh when first read anyway.
+    /// </summary>
+    public static void Redraw(string name)
+    {
+        if (Cache.TryGetValue(name, out Sprite? sprite) && sprite.Texture.HasPixels && Registry.Draw(name) is { } pixels)
+        {
+            pixels.CopyTo(sprite.Texture.Rgba, 0);
+            sprite.Texture.MarkChanged();
+        }
+    }
+
     /// <summary>A new sprite of that name, bypassing the cache.</summary>
     internal static Sprite? Make(string name) => Registry.Make(name);
 

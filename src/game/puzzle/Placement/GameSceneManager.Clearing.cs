@@ -53,7 +53,7 @@ public partial class GameSceneManager
         ParticleTrs = new Vector3(world.X, world.Y, 0f);
         int burst = cell.color == CellColors.Gift ? CellColors.Gift : cellColor;
         ResourceManager.Instance.ReturnObjectToPool(cell.Node);
-        ParticleManager.Instance.PlayParticle(CellBreakPaths[Math.Clamp(burst, 0, CellBreakPaths.Length - 1)], ParticleTrs);
+        BlockThemes.TintBurst(ParticleManager.Instance.PlayParticle(CellBreakPaths[Math.Clamp(burst, 0, CellBreakPaths.Length - 1)], ParticleTrs), burst);
         int x = (int)cell.XY.X;
         int y = (int)cell.XY.Y;
         if (cellMatrix[x, y] == cell)

@@ -34,6 +34,7 @@ public sealed partial class SettingView : BaseView
         ShowSwitches();
         WireButtons();
         ArrangeRows();
+        ThemePicker.Build(Node.FindRequired("theme/strip"));
         versionText.Content = VersionPrefix + BuildSettings.Version;
         uuidText.Content = Player.UserId;
     }
