@@ -94,6 +94,25 @@ public sealed class BlockThemeTests : IDisposable
         Assert.Equal(BlockThemes.CurrentIndex, SettingsStore.GetInt(BlockThemes.SettingKey, -1));
     }
 
+    [Fact]
+    public void A_tap_on_a_preview_chooses_its_theme_and_brings_it_to_the_middle()
+    {
+        SettingView view = Open<SettingView>(new SettingViewContext());
+        ThemePicker picker = Child(view, "theme/strip").GetRequiredComponent<ThemePicker>();
+        int next = (BlockThemes.CurrentIndex + 1) % BlockThemes.All.Length;
+        LoopScrollViewItem item = picker.Strip.ItemList
+            .Where(i => i.Id == next)
+            .OrderBy(i => Math.Abs(picker.Strip.GetPositionInViewRect(i.Transform).X))
+            .First();
+
+        Tap(item.Node);
+
+        Assert.Equal(next, BlockThemes.CurrentIndex);
+        float middle = picker.Strip.GetPositionInViewRect(item.Transform).X + (ThemePicker.ItemSize.X / 2f);
+        Assert.Equal(0f, middle, 0.5f);
+        Assert.True(item.Node.FindRequired("frame").ActiveSelf);
+    }
+
     private static byte[] Pixels(string name) => SpriteArt.Get(name)!.Texture.Rgba;
 
     // Mean colour of the block's face, as a sum of channel differences.

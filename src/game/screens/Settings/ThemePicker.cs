@@ -9,7 +9,7 @@ namespace TrelGame;
 /// The block-theme picker: an endless strip of theme previews. The preview nearest the middle when
 /// the strip comes to rest is centred and chosen; a tap on a preview chooses it at once.
 /// </summary>
-public sealed class ThemePicker : Component
+public sealed class ThemePicker : Component, IPointerClickHandler
 {
     public static readonly Vector2 ItemSize = new(180f, 96f);
     private const float BlockSize = 38f;
@@ -41,6 +41,22 @@ public sealed class ThemePicker : Component
     {
         BlockThemes.Choose(theme);
         CentreOn(theme);
+    }
+
+    /// <summary>A tap (no drag) chooses the preview under the finger.</summary>
+    public void OnPointerClick(PointerEventData data)
+    {
+        float x = Transform.InverseTransformPoint(new Vector3(data.WorldPosition, 0f)).X;
+        IReadOnlyList<LoopScrollViewItem> items = strip.ItemList;
+        for (int i = 0; i < items.Count; i++)
+        {
+            float left = strip.GetPositionInViewRect(items[i].Transform).X;
+            if (x >= left && x < left + ItemSize.X)
+            {
+                Pick(items[i].Id);
+                return;
+            }
+        }
     }
 
     protected override void Update()
