@@ -95,6 +95,31 @@ public sealed class BlockThemeTests : IDisposable
     }
 
     [Fact]
+    public void Dragging_and_gliding_the_picker_allocates_nothing()
+    {
+        SettingView view = Open<SettingView>(new SettingViewContext());
+        ThemePicker picker = Child(view, "theme/strip").GetRequiredComponent<ThemePicker>();
+        var still = new PointerEventData { Delta = Vector2.Zero };
+        var step = new PointerEventData { Delta = new Vector2(-40f, 0f) };
+        void DragAndGlide()
+        {
+            picker.Strip.OnBeginDrag(still);
+            for (int i = 0; i < 30; i++)
+            {
+                picker.Strip.OnDrag(step);
+                TestWorld.Step();
+            }
+            picker.Strip.OnEndDrag(step);
+            TestWorld.Step(120);
+        }
+        // A first pass draws every preview and warms the recycling up.
+        DragAndGlide();
+        DragAndGlide();
+
+        Assert.Equal(0, Allocations.Steady(DragAndGlide));
+    }
+
+    [Fact]
     public void A_tap_on_a_preview_chooses_its_theme_and_brings_it_to_the_middle()
     {
         SettingView view = Open<SettingView>(new SettingViewContext());
