@@ -30,6 +30,7 @@ public sealed class GameWindowSession : IDisposable
         this.display = display;
         this.environment = environment;
         DataDir = dataDir;
+        SkipFirstRunGuide(dataDir);
         var args = new List<string> { "--data-dir", dataDir };
         args.AddRange(extraArgs);
         try
@@ -48,6 +49,18 @@ public sealed class GameWindowSession : IDisposable
     }
 
     public string DataDir { get; }
+
+    /// <summary>A new data folder starts past the first-run guide, as the sessions drive the screens behind it.</summary>
+    private static void SkipFirstRunGuide(string dataDir)
+    {
+        string config = Path.Combine(dataDir, "config");
+        string settings = Path.Combine(config, Trel.Platform.Storage.SettingsStore.FileName);
+        if (!File.Exists(settings))
+        {
+            Directory.CreateDirectory(config);
+            File.WriteAllText(settings, "{\"" + TrelGame.HowToPlay.SeenKey + "\": 1}");
+        }
+    }
 
     public string Log
     {

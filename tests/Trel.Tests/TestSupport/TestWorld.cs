@@ -21,6 +21,8 @@ public sealed class TestWorld : IDisposable
         Directory.CreateDirectory(DataDir);
         AppPaths.UseDataDir(DataDir);
         SettingsStore.Reload();
+        // Scenarios start past the first-run guide; the guide's own tests clear the key.
+        SettingsStore.SetInt(TrelGame.HowToPlay.SeenKey, 1);
         Screen.Width = 450;
         Screen.Height = 800;
     }

@@ -17,6 +17,7 @@ public partial class TrelGameFramework
         typeof(SimpleDialogViewContext),
         typeof(ExitViewContext),
         typeof(PauseViewContext),
+        typeof(HowToPlayViewContext),
     };
 
     /// <summary>

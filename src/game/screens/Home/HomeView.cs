@@ -160,7 +160,22 @@ public sealed class HomeView : BaseView
     public void PlayBtnClick()
     {
         ScreenServices.PlayTone("diamond_click");
-        ContextManager.Instance.Pop();
+        if (!HowToPlay.Seen)
+        {
+            // The first START shows the guide; closing it goes on into the stage.
+            HowToPlay.MarkSeen();
+            ContextManager.Instance.Push(new HowToPlayViewContext(LeaveHome));
+            return;
+        }
+        LeaveHome();
+    }
+
+    private static void LeaveHome()
+    {
+        if (ContextManager.Instance.PeekOrNull() is HomeViewContext)
+        {
+            ContextManager.Instance.Pop();
+        }
     }
 
     /// <summary>The entrance: the buttons grow in one after another, then the character starts idling.</summary>

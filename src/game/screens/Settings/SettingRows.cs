@@ -9,7 +9,7 @@ using Trel.Platform.Scene;
 public static class SettingRows
 {
     /// <summary>The rows, top to bottom; each is a child of the view centred on its row.</summary>
-    public static readonly string[] Names = { "sounds", "music", "vibrate", "theme", "email", "rate_us", "user" };
+    public static readonly string[] Names = { "sounds", "music", "vibrate", "theme", "email", "rate_us", "user", "how_to_play" };
 
     /// <summary>Controls placed beside a row at its height: the account button beside the user id.</summary>
     private static readonly (string Row, string Control, float X)[] Riders = { ("user", "update_btn", 196f) };

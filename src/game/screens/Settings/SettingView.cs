@@ -107,6 +107,11 @@ public sealed partial class SettingView : BaseView
             PlayTone(ToneNames.ButtonClick);
         });
         updateBtn.AddListener(OnUpdateClick);
+        ButtonAt("how_to_play/btn").AddListener(() =>
+        {
+            ContextManager.Instance.Push(new HowToPlayViewContext());
+            PlayTone(ToneNames.ButtonClick);
+        });
         emailUsBtn.AddListener(() =>
         {
             Utility.SendEmail();

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Trel.Platform.Input;
+using Trel.Platform.Scene;
+using Trel.Platform.Storage;
+using Trel.Tests.Shop;
+using Trel.Tests.TestSupport;
+using TrelGame;
+using static Trel.Tests.Shop.PlayViewWorld;
+
+namespace Trel.Tests.Settings;
+
+/// <summary>The "How to play" guide: once on the first START, then from the settings; a drag turns a page, Back closes it.</summary>
+[Collection("World")]
+public sealed class HowToPlayTests : IDisposable
+{
+    private readonly PlayViewWorld world = new();
+    private int stagesStarted;
+
+    public HowToPlayTests()
+    {
+        _ = TrelGameFramework.Instance;
+        SettingsStore.DeleteKey(HowToPlay.SeenKey);
+    }
+
+    public void Dispose() => world.Dispose();
+
+    private static void PressBack()
+    {
+        TouchInput.PressBack();
+        TestWorld.Step();
+    }
+
+    private void ShowHome()
+    {
+        Stack.Push(new HomeViewContext(() => stagesStarted++));
+        TestWorld.Step(60);
+    }
+
+    private static void PressStart()
+    {
+        Node play = UIManager.Instance.Canvas.Node.FindRequired("HomeView/btn_play");
+        Tap(play);
+        TestWorld.Step(30);
+    }
+
+    /// <summary>A real finger drag across the middle of the guide's pages.</summary>
+    private static void Drag(HowToPlayView view, float pixels)
+    {
+        Vector2 from = ScreenPointOf(Child(view, "bg/pages"));
+        TouchInput.Feed(true, from);
+        TestWorld.Step();
+        for (int i = 1; i <= 6; i++)
+        {
+            TouchInput.Feed(true, from + new Vector2(pixels * i / 6f, 0f));
+            TestWorld.Step();
+        }
+        TouchInput.Feed(false, from + new Vector2(pixels, 0f));
+        TestWorld.Step(60);
+    }
+
+    private static int ShownPage(HowToPlayView view) =>
+        view.Pages!.ItemList.Single(i => i.Node.ActiveSelf && MathF.Abs(i.Transform.Position.X - Child(view, "bg/pages").Transform.Position.X) < 1f).Id;
+
+    /// <summary>A text of the page in the middle slot, the one on screen.</summary>
+    private static string PageText(HowToPlayView view, string path) =>
+        view.Pages!.ItemList[1].Node.FindRequired(path).GetRequiredComponent<Trel.Platform.Ui.Text>().Content;
+
+    [Fact]
+    public void The_first_start_shows_the_guide_once_a_drag_turns_its_page_and_back_goes_on_into_the_stage()
+    {
+        ShowHome();
+        PressStart();
+
+        HowToPlayViewContext guide = Assert.IsType<HowToPlayViewContext>(Stack.PeekOrNull());
+        HowToPlayView view = View<HowToPlayView>(guide);
+        Assert.Equal(0, stagesStarted);
+        Assert.Equal(LTLocalization.GetText("1151"), PageText(view, "title"));
+        Assert.Equal(0, ShownPage(view));
+
+        Drag(view, 8f * 0.5f);
+        Assert.Equal(0, view.Pages!.CurrentGroupIndex);
+        Drag(view, -200f);
+        Assert.Equal(1, view.Pages.CurrentGroupIndex);
+        Assert.Equal(1, ShownPage(view));
+        Assert.Equal(LTLocalization.GetText("1154"), PageText(view, "text"));
+
+        PressBack();
+        Assert.Null(Stack.PeekOrNull());
+        Assert.Equal(1, stagesStarted);
+        Assert.Equal(1, SettingsStore.GetInt(HowToPlay.SeenKey));
+
+        ShowHome();
+        PressStart();
+        Assert.Null(Stack.PeekOrNull());
+        Assert.Equal(2, stagesStarted);
+    }
+
+    [Fact]
+    public void The_settings_row_opens_the_guide_its_button_closes_it_and_its_frames_allocate_nothing()
+    {
+        HowToPlay.MarkSeen();
+        SettingView settings = Open<SettingView>(new SettingViewContext());
+        Tap(Child(settings, "how_to_play/btn"));
+        HowToPlayView view = View<HowToPlayView>(Assert.IsType<HowToPlayViewContext>(Stack.PeekOrNull()));
+        TestWorld.Step(60);
+
+        Assert.Equal(0, Allocations.Steady(() => TestWorld.Step(300)));
+
+        Tap(Child(view, "bg/close"));
+        Assert.IsType<SettingViewContext>(Stack.PeekOrNull());
+        PressBack();
+        Assert.Null(Stack.PeekOrNull());
+    }
+}
