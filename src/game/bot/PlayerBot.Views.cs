@@ -16,7 +16,7 @@ public sealed partial class PlayerBot
     public const float RewardPatience = 1f;
 
     /// <summary>Close buttons of the views the bot has no special answer for, as their templates name them.</summary>
-    private static readonly string[] ClosePaths = { "bg/Btn_close", "bg/close_Btn", "back", "bg/cancel", "bg/Btn_cancel" };
+    private static readonly string[] ClosePaths = { "bg/Btn_close", "bg/close_Btn", "back", "bg/cancel", "bg/Btn_cancel", "bg/close" };
 
     private BaseContext? shownContext;
     private Node? shownView;

@@ -12,7 +12,7 @@ public sealed class LinkWindowTests
     // Window pixels (origin top left) of the 450 x 800 window.
     private static readonly (int X, int Y) SettingsGear = (410, 40);
     private static readonly (int X, int Y) SoundSwitch = (318, 222);
-    private static readonly (int X, int Y) PrivacyPolicy = (138, 631);
+    private static readonly (int X, int Y) PrivacyPolicy = (138, 648);
 
     private readonly DisplayFixture display;
 

@@ -120,7 +120,7 @@ public sealed class SettingViewTests : IDisposable
         SettingView view = Open<SettingView>(new SettingViewContext());
 
         Assert.False(Child(view, "rate_us").ActiveSelf);
-        AssertRowsEvenlySpaced(view, "sounds", "music", "vibrate", "theme", "email", "user");
+        AssertRowsEvenlySpaced(view, "sounds", "music", "vibrate", "theme", "email", "user", "how_to_play");
 
         Stack.Push(new SimpleDialogViewContext("covering", null));
         TestWorld.Step();
@@ -128,7 +128,7 @@ public sealed class SettingViewTests : IDisposable
         TestWorld.Step();
 
         Assert.False(Child(view, "rate_us").ActiveSelf);
-        AssertRowsEvenlySpaced(view, "sounds", "music", "vibrate", "theme", "email", "user");
+        AssertRowsEvenlySpaced(view, "sounds", "music", "vibrate", "theme", "email", "user", "how_to_play");
     }
 
     [Fact]
@@ -136,7 +136,7 @@ public sealed class SettingViewTests : IDisposable
     {
         SettingView view = Open<SettingView>(new SettingViewContext());
 
-        AssertRowsEvenlySpaced(view, "sounds", "music", "vibrate", "theme", "email", "rate_us", "user");
+        AssertRowsEvenlySpaced(view, "sounds", "music", "vibrate", "theme", "email", "rate_us", "user", "how_to_play");
         Assert.Equal(PositionOf(view, "sounds/btn").X, PositionOf(view, "update_btn").X);
         Assert.Equal(0f, PositionOf(view, "user").X);
         Assert.Equal(PositionOf(view, "user").Y, PositionOf(view, "update_btn").Y);
