@@ -150,8 +150,6 @@ public sealed class SettingViewTests : IDisposable
     public void After_a_rating_is_submitted_the_settings_come_back_without_the_rate_row_and_without_a_gap()
     {
         SettingView view = Open<SettingView>(new SettingViewContext());
-        Vector2 rateRow = PositionOf(view, "rate_us");
-
         Tap(Child(view, "rate_us/btn"));
         RateView rate = View<RateView>(Stack.PeekOrNull()!);
         Tap(Child(rate, "bg/Btn/btn2"));
@@ -163,7 +161,8 @@ public sealed class SettingViewTests : IDisposable
 
         Assert.True(view.Node.ActiveSelf);
         Assert.False(Child(view, "rate_us").ActiveSelf);
-        Assert.Equal(rateRow, PositionOf(view, "user"));
+        // The rows below close up: the user row is one step below the mail row.
+        AssertRowsEvenlySpaced(view, "sounds", "music", "vibrate", "theme", "email", "user", "how_to_play");
     }
 
     private static void AssertRowsEvenlySpaced(SettingView view, params string[] rows)
