@@ -20,4 +20,20 @@ public static class WindowPixels
             && Math.Abs(Channel(rgb, 8) - Channel(want, 8)) <= 6
             && Math.Abs(Channel(rgb, 0) - Channel(want, 0)) <= 6;
     }
+
+    /// <summary>The first pixel, on a grid of every second pixel within a square around a point, that matches.</summary>
+    public static (int X, int Y)? Find(PngReader png, (int X, int Y) around, int radius, Func<uint, bool> matches)
+    {
+        for (int dy = -radius; dy <= radius; dy += 2)
+        {
+            for (int dx = -radius; dx <= radius; dx += 2)
+            {
+                if (matches(png.Pixel(around.X + dx, around.Y + dy)))
+                {
+                    return (around.X + dx, around.Y + dy);
+                }
+            }
+        }
+        return null;
+    }
 }

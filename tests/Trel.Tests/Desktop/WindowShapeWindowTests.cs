@@ -131,20 +131,8 @@ public sealed class WindowShapeWindowTests
         return changed;
     }
 
-    private static (int X, int Y)? FindBlock(PngReader png, (int X, int Y) around, int radius)
-    {
-        for (int dy = -radius; dy <= radius; dy += 2)
-        {
-            for (int dx = -radius; dx <= radius; dx += 2)
-            {
-                if (IsBlock(png.Pixel(around.X + dx, around.Y + dy)))
-                {
-                    return (around.X + dx, around.Y + dy);
-                }
-            }
-        }
-        return null;
-    }
+    private static (int X, int Y)? FindBlock(PngReader png, (int X, int Y) around, int radius) =>
+        WindowPixels.Find(png, around, radius, IsBlock);
 
     private static bool IsBlock(uint rgba)
     {
