@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using System.Runtime.InteropServices;
 using Trel.Platform.Diagnostics;
 using Trel.Platform.Storage;
 using Trel.Server.Hosting;
@@ -9,36 +10,47 @@ namespace Trel.App;
 
 /// <summary>
 /// With no server address configured, the game runs its own server in this process on 127.0.0.1, its SQLite file
-/// in the game's data folder. The address is fixed at once so the boot can use it; the server itself starts on a
-/// worker thread when <see cref="Start"/> is called, once the game is on screen, so that it does not slow the start.
+/// in the game's data folder. The port is reserved at once as a listening socket, so the boot can use the address
+/// and no other program can take it; the server itself (EF Core, Kestrel: tens of megabytes) starts only when the
+/// game's first request to it arrives, and takes that socket over. The request waits in the socket's queue while the
+/// server comes up; if it cannot start, the socket is shut, so the request fails at once instead of timing out.
 /// Its clock is this machine's: the boot takes the time from the device without asking it.
 /// </summary>
 public sealed class EmbeddedServer : IDisposable
 {
-    // A run shorter than the server's start waits for it, so its database is never left half migrated.
+    public const string WaitingLog = "the game's own server starts on the game's first request to it, at ";
+
+    // A run that ends while the server starts waits for it, so its database is never left half migrated.
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(3);
+    private static readonly TimeSpan WatchInterval = TimeSpan.FromMilliseconds(500);
+    private const int Backlog = 64;
 
     private readonly ServerOptions options;
+    private readonly Socket listener;
+    private readonly object gate = new();
     private Task<ServerHost?>? starting;
+    private volatile bool disposed;
 
-    private EmbeddedServer(ServerOptions options, string baseUrl)
+    private EmbeddedServer(ServerOptions options, Socket listener)
     {
         this.options = options;
-        BaseUrl = baseUrl;
+        this.listener = listener;
     }
 
-    public string BaseUrl { get; }
+    public string BaseUrl => options.Urls;
 
-    /// <summary>Plans the game's own server when "ServerBaseUrl" is empty (its address is set at once); null when an address is configured.</summary>
+    /// <summary>Reserves the game's own server when "ServerBaseUrl" is empty (its address is set at once); null when an address is configured.</summary>
     public static EmbeddedServer? ReserveIfUnconfigured()
     {
         if (!string.IsNullOrWhiteSpace(BuildSettings.ServerBaseUrl))
         {
             return null;
         }
-        int port = FreeLoopbackPort();
-        string baseUrl = $"http://127.0.0.1:{port}";
+        var listener = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        listener.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        listener.Listen(Backlog);
+        string baseUrl = $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndPoint!).Port}";
         BuildSettings.Set("ServerBaseUrl", baseUrl);
         var options = new ServerOptions
         {
@@ -51,17 +63,35 @@ public sealed class EmbeddedServer : IDisposable
             HandlesStopSignals = false,
         };
         LaunchOptions.ServerInProcess = true;
-        return new EmbeddedServer(options, baseUrl);
+        var server = new EmbeddedServer(options, listener);
+        new Thread(server.WatchForFirstRequest) { IsBackground = true, Name = "own server watch" }.Start();
+        Log.Info(WaitingLog + baseUrl + "/");
+        return server;
     }
 
-    /// <summary>Starts the server on a worker thread; later calls do nothing.</summary>
-    public void Start() => starting ??= Task.Run(() => StartAsync(options));
+    /// <summary>Starts the server on a worker thread (the first request does this); later calls do nothing.</summary>
+    public void Start()
+    {
+        lock (gate)
+        {
+            if (!disposed)
+            {
+                starting ??= Task.Run(StartAsync);
+            }
+        }
+    }
 
     public void Dispose()
     {
+        Task<ServerHost?>? started;
+        lock (gate)
+        {
+            disposed = true;
+            started = starting;
+        }
         try
         {
-            if (starting is not null && starting.Wait(StartTimeout) && starting.Result is { } host)
+            if (started is not null && started.Wait(StartTimeout) && started.Result is { } host)
             {
                 host.StopAsync().Wait(StopTimeout);
                 host.DisposeAsync().AsTask().Wait(StopTimeout);
@@ -71,29 +101,67 @@ public sealed class EmbeddedServer : IDisposable
         {
             Log.Warning($"the game's own server did not stop cleanly: {e.InnerException?.Message}");
         }
+        listener.Dispose();
     }
 
-    private static async Task<ServerHost?> StartAsync(ServerOptions options)
+    // A waiting connection makes the listening socket readable without being accepted: the server accepts it.
+    private void WatchForFirstRequest()
     {
         try
         {
-            ServerHost host = await ServerHost.StartAsync(options);
+            while (!disposed)
+            {
+                if (listener.Poll(WatchInterval, SelectMode.SelectRead))
+                {
+                    Start();
+                    return;
+                }
+            }
+        }
+        catch (Exception e) when (e is ObjectDisposedException or SocketException)
+        {
+            // Closed at the end of the run.
+        }
+    }
+
+    private async Task<ServerHost?> StartAsync()
+    {
+        try
+        {
+            // The server gets its own descriptor of the socket, so each side closes only what it owns.
+            int handle = Dup((int)listener.Handle);
+            if (handle < 0)
+            {
+                throw new IOException($"the reserved socket cannot be handed over (errno {Marshal.GetLastPInvokeError()})");
+            }
+            ServerHost host = await ServerHost.StartAsync(options with { ListenHandle = (ulong)handle });
+            listener.Close();
             Log.Info($"the game's own server answers at {host.BaseAddress}");
             return host;
         }
-        catch (Exception e) when (e is ServerSetupException or IOException or InvalidOperationException or Microsoft.Data.Sqlite.SqliteException)
+        catch (Exception e) when (e is ServerSetupException or IOException or InvalidOperationException or SocketException
+            or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {
             Log.Error($"the game's own server could not start, the online features stay offline: {e.Message}");
+            Refuse();
             return null;
         }
     }
 
-    private static int FreeLoopbackPort()
+    // Shutting the socket itself (not only this descriptor) resets the waiting requests and refuses later ones.
+    private void Refuse()
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
+        try
+        {
+            listener.Shutdown(SocketShutdown.Both);
+        }
+        catch (SocketException)
+        {
+            // Already shut.
+        }
+        listener.Close();
     }
+
+    [DllImport("libc", EntryPoint = "dup", SetLastError = true)]
+    private static extern int Dup(int descriptor);
 }

@@ -64,13 +64,14 @@ public static class GameLauncher
         LaunchOptions.Windowed = !settings.Headless;
         Log.Info($"Trel Blocks starting; data in {AppPaths.DataDir}, resources in {AppPaths.ResourcesDir}");
         using EmbeddedServer? ownServer = EmbeddedServer.ReserveIfUnconfigured();
+        StartTrace.Mark("launch settings applied");
 
         int status;
         try
         {
             status = settings.Headless
-                ? RunHeadless(settings, ownServer)
-                : new DesktopHost(WindowOptionsFrom(settings, ownServer)).Run(Boot);
+                ? RunHeadless(settings)
+                : new DesktopHost(WindowOptionsFrom(settings)).Run(Boot);
         }
         catch (Exception e)
         {
@@ -98,27 +99,18 @@ public static class GameLauncher
         }
     }
 
-    private static int RunHeadless(LaunchSettings settings, EmbeddedServer? ownServer)
+    private static int RunHeadless(LaunchSettings settings)
     {
         if (settings.ScreenshotPath is not null)
         {
             Log.Warning("--screenshot is ignored with --headless: there is no window to capture");
         }
         Boot();
-        ownServer?.Start();
         return HeadlessRunner.Run(settings.QuitAfterSeconds ?? 0);
     }
 
-    private static WindowOptions WindowOptionsFrom(LaunchSettings settings, EmbeddedServer? ownServer) => new()
+    private static WindowOptions WindowOptionsFrom(LaunchSettings settings) => new()
     {
-        // The own server starts once the board's scene is on screen, off the start's path.
-        SceneDrawn = scene =>
-        {
-            if (scene == GameScene.Name)
-            {
-                ownServer?.Start();
-            }
-        },
         Title = WindowTitle,
         Width = settings.Window.Width,
         Height = settings.Window.Height,
@@ -136,6 +128,7 @@ public static class GameLauncher
         try
         {
             GameEntry.Start();
+            StartTrace.Mark("boot returned");
         }
         catch (Exception e)
         {

@@ -4,6 +4,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        Trel.Platform.Diagnostics.StartTrace.Mark("main");
         if (EnvironmentSwitches.ChosenWarmUpParts is { } parts)
         {
             GameWarmUp.Begin(parts);

@@ -66,6 +66,7 @@ public sealed class DesktopHost
             () =>
             {
                 audio = new RaylibAudioBackend();
+                StartTrace.Mark("audio device");
                 AudioOut.Backend = audio;
                 boot();
             },
@@ -78,6 +79,7 @@ public sealed class DesktopHost
         {
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             Raylib.InitWindow(options.Width, options.Height, options.Title);
+            StartTrace.Mark("window open");
             if (!Raylib.IsWindowReady())
             {
                 booting.GetAwaiter().GetResult();
@@ -91,7 +93,9 @@ public sealed class DesktopHost
             fonts = new FontLibrary(mainFont);
             textures = new TextureCache();
             measure.Use(fonts.Main);
+            StartTrace.Mark("fonts ready");
             booting.GetAwaiter().GetResult();
+            StartTrace.Mark("boot joined");
             UpdateScreenSize();
             if (options.RecordDrawPath is { } record)
             {
@@ -144,6 +148,10 @@ public sealed class DesktopHost
             }
             float dt = first ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
             Engine.Step(dt);
+            if (StartTrace.IsEnabled && Time.FrameCount <= 6)
+            {
+                StartTrace.Mark($"frame {Time.FrameCount} stepped ({Engine.ActiveSceneName})");
+            }
             if (options.TraceInput)
             {
                 touchTrace.Record();
@@ -165,6 +173,10 @@ public sealed class DesktopHost
                 ScreenCapture.SavePng(NextScreenshotPath());
             }
             Raylib.EndDrawing();
+            if (StartTrace.IsEnabled && Time.FrameCount <= 6)
+            {
+                StartTrace.Mark($"frame {Time.FrameCount} drawn");
+            }
             DrawRecorder.Active?.EndFrame();
             textures.EndFrame();
             memory.Poll(textures.Count);
@@ -178,7 +190,6 @@ public sealed class DesktopHost
             {
                 drawnScene = Engine.ActiveSceneName;
                 LogFirstSceneFrame(drawnScene);
-                options.SceneDrawn?.Invoke(drawnScene);
             }
             if (timeUp)
             {

@@ -27,9 +27,6 @@ public sealed record WindowOptions
     /// <summary>Records the frame with the most draw calls of the run rather than the last one.</summary>
     public bool RecordBusiestFrame { get; init; }
 
-    /// <summary>Called on the main thread with a scene's name once its first frame has been drawn.</summary>
-    public Action<string>? SceneDrawn { get; init; }
-
     /// <summary>Logs every touch that begins or ends and every Back key, as the game sees them (for tests that drive the window).</summary>
     public bool TraceInput { get; init; }
 }

@@ -55,7 +55,7 @@ public sealed class ServerHost : IAsyncDisposable
             await app.DisposeAsync();
             throw;
         }
-        Uri address = ListeningAddress(app);
+        Uri address = options.ListenHandle is null ? ListeningAddress(app) : new Uri(options.Urls);
         log.LogInformation(
             "server listening on {Address}; storage {Storage}; cash-out threshold ${Threshold}",
             address,
@@ -95,9 +95,16 @@ public sealed class ServerHost : IAsyncDisposable
             ApplicationName = typeof(ServerHost).Assembly.GetName().Name,
             ContentRootPath = AppContext.BaseDirectory,
         });
-        builder.WebHost.UseUrls(options.Urls);
+        if (options.ListenHandle is null)
+        {
+            builder.WebHost.UseUrls(options.Urls);
+        }
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
+            if (options.ListenHandle is { } handle)
+            {
+                kestrel.ListenHandle(handle);
+            }
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = options.MaxRequestBodyBytes * RequestBody.DrainFactor;
         });

@@ -8,6 +8,12 @@ public sealed record ServerOptions
     /// <summary>Where Kestrel listens, as for any ASP.NET Core app ("http://127.0.0.1:0" picks a free port).</summary>
     public string Urls { get; init; } = DefaultUrls;
 
+    /// <summary>
+    /// The handle of a listening socket to serve on instead of binding <see cref="Urls"/>, which then only names it: the
+    /// game reserves its port at once and hands the socket over when its first request arrives.
+    /// </summary>
+    public ulong? ListenHandle { get; init; }
+
     /// <summary>The SQLite file and the logs go here.</summary>
     public required string DataDir { get; init; }
 

@@ -1,27 +1,25 @@
-using Microsoft.Data.Sqlite;
 using Trel.Tests.TestSupport;
 
 namespace Trel.Tests.Desktop;
 
-/// <summary>The game hosts its own server when no server address is configured, and only then.</summary>
+/// <summary>
+/// The game's own server is reserved without a server address and started by the first request only (see
+/// EmbeddedServerWindowTests); a configured address is used as it is.
+/// </summary>
 [Trait(TestCategory.Trait, TestCategory.Process)]
 public sealed class EmbeddedServerTests
 {
     [Fact]
-    public void Without_a_server_address_the_game_runs_its_own_server_with_its_database_in_the_data_folder()
+    public void A_run_that_sends_no_request_starts_no_server_and_makes_no_database()
     {
         using var tmp = new TempFolder();
         AppResult result = AppRunner.Run("", tmp.Path, "--data-dir", tmp["data"], "--headless", "--quit-after", "2");
 
         Assert.True(result.ExitCode == 0, $"exit status {result.ExitCode}; log:\n{result.Error}");
         string log = File.ReadAllText(Path.Combine(tmp["data"], "logs", "trelblocks.log"));
-        Assert.Matches(@"the game's own server answers at http://127\.0\.0\.1:\d+/", log);
-        string database = Path.Combine(tmp["data"], "trelserver.db");
-        using var connection = new SqliteConnection($"Data Source={database};Pooling=False");
-        connection.Open();
-        using SqliteCommand tables = connection.CreateCommand();
-        tables.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name IN ('accounts', 'cash_outs', 'access_tokens')";
-        Assert.Equal(3L, tables.ExecuteScalar());
+        Assert.Matches(@"the game's own server starts on the game's first request to it, at http://127\.0\.0\.1:\d+/", log);
+        Assert.DoesNotContain("the game's own server answers", log, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(tmp["data"], "trelserver.db")));
     }
 
     [Fact]

@@ -12,11 +12,17 @@ public sealed class StopSignalWindowTests
     }
 
     [WindowFact]
-    public void Sigterm_ends_the_game_while_its_own_server_runs()
+    public async Task Sigterm_ends_the_game_while_its_own_server_runs()
     {
         using var tmp = new TempFolder();
         using var game = new GameWindowSession(display.Display, tmp.Path);
-        game.WaitForLog("the game's own server answers at");
+        game.WaitForLog(OwnServerAddress.WaitingLog);
+        using (var client = new HttpClient { Timeout = TimeSpan.FromSeconds(25) })
+        {
+            // The server starts on its first request.
+            await client.GetStringAsync(new Uri(OwnServerAddress.From(game.Log), "health"));
+        }
+        game.WaitForLog(OwnServerAddress.AnswersLog);
 
         game.Terminate();
 

@@ -85,6 +85,7 @@ public partial class TrelGameFramework : Component
         try
         {
             step();
+            StartTrace.Mark(what);
             return true;
         }
         catch (Exception e)

@@ -1,0 +1,27 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Trel.Platform.Diagnostics;
+
+/// <summary>
+/// With "TRELBLOCKS_TRACE_START=1", start-up steps log when they end, in milliseconds since the process started and
+/// on which thread, so the slow step of a start stands out; otherwise a mark costs one test.
+/// </summary>
+public static class StartTrace
+{
+    public const string Variable = "TRELBLOCKS_TRACE_START";
+
+    private static readonly bool Enabled = Environment.GetEnvironmentVariable(Variable) == "1";
+    private static readonly DateTime ProcessStart = Enabled ? Process.GetCurrentProcess().StartTime : default;
+
+    public static bool IsEnabled => Enabled;
+
+    public static void Mark(string what)
+    {
+        if (Enabled)
+        {
+            double ms = (DateTime.Now - ProcessStart).TotalMilliseconds;
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"start trace {ms,6:F1} ms, thread {Environment.CurrentManagedThreadId}: {what}"));
+        }
+    }
+}
