@@ -115,6 +115,67 @@ public sealed class LoopScrollViewTests : IDisposable
         Assert.Equal("10,000", RowText(list, 0));
     }
 
+    [Fact]
+    public void The_ranking_scrolls_by_wheel_and_by_drag_without_allocating()
+    {
+        // The board keeps ten scores, more than the rows in view: scrolling rebinds the recycled rows.
+        for (int i = 1; i <= 10; i++)
+        {
+            LeaderboardStore.Submit(PluginManager.Instance.LeaderBoardKey, i * 1000, DateTime.UtcNow);
+        }
+        ContextManager.Instance.Push(new RankingViewContext());
+        TestWorld.Step(30);
+        LoopScrollView list = UIManager.Instance.Canvas.Node.Find("RankingView")!.GetRequiredComponent<RankingView>().List!;
+        Assert.True(list.ItemList.Count < 10, $"{list.ItemList.Count} rows for ten scores");
+        Vector2 over = WindowWorld.ScreenPoint(list.Node);
+        TouchInput.Feed(false, over);
+        TestWorld.Step();
+        float top = list.GetScrollPosition();
+        int deepest = 0;
+
+        // Down the whole list and back by the wheel, then a drag each way that lets the content glide and settle.
+        void Scroll()
+        {
+            for (int i = 0; i < 40; i++)
+            {
+                WheelInput.Feed(i < 20 ? -1f : 1f);
+                TestWorld.Step();
+                deepest = Math.Max(deepest, MaxShown(list));
+            }
+            TestWorld.Step(30);
+            for (int way = 0; way < 2; way++)
+            {
+                float dy = way == 0 ? 240f : -240f;
+                TouchInput.Feed(true, over);
+                TestWorld.Step();
+                for (int k = 1; k <= 8; k++)
+                {
+                    TouchInput.Feed(true, over + new Vector2(0f, dy * k / 8f));
+                    TestWorld.Step();
+                }
+                TouchInput.Feed(false, over + new Vector2(0f, dy));
+                TestWorld.Step(60);
+                deepest = Math.Max(deepest, MaxShown(list));
+            }
+        }
+
+        Scroll();
+        Assert.Equal(9, deepest);
+        Assert.Equal(0, Allocations.Steady(Scroll));
+        Assert.Equal(top, list.GetScrollPosition(), 2);
+    }
+
+    private static int MaxShown(LoopScrollView list)
+    {
+        int most = -1;
+        for (int i = 0; i < list.ItemList.Count; i++)
+        {
+            LoopScrollViewItem item = list.ItemList[i];
+            most = item.Node.ActiveInHierarchy ? Math.Max(most, item.Id) : most;
+        }
+        return most;
+    }
+
     private static string RowText(LoopScrollView list, int index) =>
         list.ItemList.First(i => i.Id == index).Node.FindRequired("score").GetRequiredComponent<Text>().Content;
 

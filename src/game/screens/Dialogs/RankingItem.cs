@@ -8,6 +8,7 @@ using TrelGame;
 public sealed class RankingItem : LoopScrollViewItem
 {
     private static readonly Color Gold = Color.FromHex("#FFC83D");
+    private static readonly Color Band = Color.FromHex("#FFFFFF14");
 
     private Text? rank;
     private Text? score;
@@ -19,6 +20,8 @@ public sealed class RankingItem : LoopScrollViewItem
     private static string[] rankTexts = Array.Empty<string>();
     private static string[] scoreTexts = Array.Empty<string>();
     private static string[] dateTexts = Array.Empty<string>();
+    private static int generation;
+    private int avatarGeneration = -1;
 
     /// <summary>The entries the rows show, shared by every row of the list; their texts are made once here, so scrolling allocates nothing.</summary>
     public static IReadOnlyList<LeaderboardEntry> Entries
@@ -27,6 +30,7 @@ public sealed class RankingItem : LoopScrollViewItem
         set
         {
             entries = value;
+            generation++;
             rankTexts = new string[value.Count];
             scoreTexts = new string[value.Count];
             dateTexts = new string[value.Count];
@@ -55,21 +59,22 @@ public sealed class RankingItem : LoopScrollViewItem
             date.Content = "";
             return;
         }
-        LeaderboardEntry entry = Entries[index];
-        if (avatar is not null)
+        if (avatar is not null && avatarGeneration != generation)
         {
-            // Every score on this board is the player's own: the player's picture from the server.
+            // Every score on this board is the player's own: the player's picture from the server, asked for
+            // once per row and opening, not at every rebinding while the list scrolls.
+            avatarGeneration = generation;
             PlayerAvatar.Show(avatar);
         }
         Color ink = index == 0 ? Gold : Color.White;
-        rank.Content = (index + 1).ToString(CultureInfo.InvariantCulture) + ".";
+        rank.Content = rankTexts[index];
         rank.Color = ink;
-        score.Content = entry.Score.ToString("N0", CultureInfo.InvariantCulture);
+        score.Content = scoreTexts[index];
         score.Color = ink;
-        date.Content = entry.Time == DateTime.MinValue ? "" : entry.Time.ToLocalTime().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+        date.Content = dateTexts[index];
         if (band is not null)
         {
-            band.Color = index % 2 == 0 ? Color.FromHex("#FFFFFF14") : Color.Clear;
+            band.Color = index % 2 == 0 ? Band : Color.Clear;
         }
     }
 }
