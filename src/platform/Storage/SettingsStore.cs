@@ -19,7 +19,23 @@ public static class SettingsStore
     /// <summary>Counts whole-file writes, for tests and benchmarks.</summary>
     public static int WriteCount { get; private set; }
 
-    public static string FilePath => Path.Combine(AppPaths.ConfigDir, FileName);
+    private static string? pathDir;
+    private static string path = "";
+
+    /// <summary>The store's file in the current config folder; made again only when the folder changes, as every read asks for it.</summary>
+    public static string FilePath
+    {
+        get
+        {
+            string dir = AppPaths.ConfigDir;
+            if (!ReferenceEquals(dir, pathDir))
+            {
+                path = Path.Combine(dir, FileName);
+                pathDir = dir;
+            }
+            return path;
+        }
+    }
 
     public static int GetInt(string key, int defaultValue = 0)
     {

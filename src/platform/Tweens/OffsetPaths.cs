@@ -6,6 +6,8 @@ namespace Trel.Platform.Tweens;
 /// <summary>Builds the offset waypoints of shakes and punches. Every path ends at zero, back where it started.</summary>
 internal static class OffsetPaths
 {
+    private const int MinPoints = 16;
+
     /// <summary>
     /// Random swings about the start: each heads roughly opposite the last (off by up to randomness degrees),
     /// vibrato swings per second, shrinking towards the end when fadeOut is set. Randomness comes from
@@ -66,7 +68,9 @@ internal static class OffsetPaths
     {
         if (points.Length < count)
         {
-            points = new Vector3[count];
+            // Pooled tweens trade roles between uses: room for the common paths keeps a short path's array from
+            // being outgrown by the next long one again and again.
+            points = new Vector3[Math.Max(count, MinPoints)];
         }
     }
 }
