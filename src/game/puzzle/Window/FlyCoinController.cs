@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Trel.Platform.Core;
 using Trel.Platform.Scene;
-using Trel.Platform.Timing;
 using Trel.Platform.Tweens;
 using TrelGame;
 
@@ -17,6 +15,7 @@ public sealed class FlyCoinController
     private const float ScaleTime = 1f;
     private const float FlyTimeSpread = 0.3f;
     private const int PoolGrowth = 10;
+    private const float LandingGrace = 0.02f;
 
     private static FlyCoinController? instance;
 
@@ -25,6 +24,8 @@ public sealed class FlyCoinController
     private Node? maskObj;
     private float waitTime;
     private float flyTime;
+    private Action? launch;
+    private Action? land;
 
     static FlyCoinController()
     {
@@ -76,12 +77,12 @@ public sealed class FlyCoinController
             item.Transform.LocalScale = Vector3.One;
             coinList.Add(item);
         }
-        WindowServices.RoutineHost.StartRoutine(DoFly());
+        // Pooled delayed calls with delegates made once: a flight allocates nothing once the pools are filled.
+        Tweens.DelayedCall(waitTime, launch ??= Launch).SetRecyclable();
     }
 
-    public IEnumerator DoFly()
+    private void Launch()
     {
-        yield return new WaitForSeconds(waitTime);
         Vector3 landing = targetTransform is { Destroyed: false } target ? target.Transform.Position : Vector3.Zero;
         float longest = flyTime;
         for (int i = 0; i < coinList.Count; i++)
@@ -93,8 +94,13 @@ public sealed class FlyCoinController
             item.ScaleTo(LandingScale, ScaleTime).SetEase(Ease.InExpo).SetRecyclable();
             item.MoveTo(landing, duration).SetEase(Ease.InExpo).SetRecyclable();
         }
-        // Every item lands before the burst is put away, so none vanishes half-way.
-        yield return new WaitForSeconds(longest);
+        // Every item lands before the burst is put away, so none vanishes half-way: a frame's grace, as the call
+        // and the last move may otherwise end in the same frame with the call first.
+        Tweens.DelayedCall(longest + LandingGrace, land ??= Land).SetRecyclable();
+    }
+
+    private void Land()
+    {
         for (int i = 0; i < coinList.Count; i++)
         {
             Node item = coinList[i];
