@@ -78,16 +78,23 @@ public static class ScreenFrameHarness
         long allocated = 0;
         int gen0 = GC.CollectionCount(0);
         int starts = 0;
+        long startBytes = 0;
+        int allocatingFrames = 0;
+        long largest = 0;
         for (int i = 0; i < frames; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             everyFrame();
             long afterStart = GC.GetAllocatedBytesForCurrentThread();
             starts += afterStart != before ? 1 : 0;
+            startBytes += afterStart - before;
             long start = Stopwatch.GetTimestamp();
             HeadlessGame.Step();
             ticks[i] = Stopwatch.GetTimestamp() - start;
-            allocated += GC.GetAllocatedBytesForCurrentThread() - afterStart;
+            long got = GC.GetAllocatedBytesForCurrentThread() - afterStart;
+            allocated += got;
+            allocatingFrames += got > 0 ? 1 : 0;
+            largest = Math.Max(largest, got);
         }
         int collections = GC.CollectionCount(0) - gen0;
         Array.Sort(ticks);
@@ -95,7 +102,8 @@ public static class ScreenFrameHarness
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{screen}: frames {frames} after {warmed} warm-up: median {Ms(ticks[frames / 2]):F4} ms, " +
             $"p99 {Ms(ticks[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)]):F4} ms, max {Ms(ticks[frames - 1]):F4} ms, " +
-            $"allocated {allocated / (double)frames:F1} bytes/frame ({allocated} in all, spin starts left out: {starts}), gen0 collections {collections}"));
+            $"allocated {allocated / (double)frames:F1} bytes/frame ({allocated} in all; {allocatingFrames} frames allocated anything, largest {largest} bytes; " +
+            $"spin starts left out: {starts}, {startBytes} bytes), gen0 collections {collections}"));
         return 0;
     }
 

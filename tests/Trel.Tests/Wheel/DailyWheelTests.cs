@@ -1,5 +1,6 @@
 using Trel.Platform.Core;
 using Trel.Platform.Scene;
+using Trel.Platform.Storage;
 using Trel.Platform.Ui;
 using Trel.Tests.TestSupport;
 using TrelGame;
@@ -53,7 +54,13 @@ public sealed class DailyWheelTests : IDisposable
         Assert.True(view.Node.FindRequired("bg/btn_video").ActiveSelf);
         Assert.False(view.Spin(free: true));
         Assert.Equal(after, Holdings());
-        Assert.StartsWith("Next free spin in ", view.Node.FindRequired("bg/timer").GetRequiredComponent<Text>().Content, StringComparison.Ordinal);
+        // A day's wait, less the spin's few seconds.
+        Assert.Matches("^Next free spin in 23:59:[0-5][0-9]$", view.Timer!.Reading);
+        // Once the prize has landed, the clock ticks down every second without allocating.
+        TestWorld.Step(2 * 60);
+        int shown = view.Timer.Seconds;
+        Assert.Equal(0, Allocations.Steady(() => TestWorld.Step(5 * 60)));
+        Assert.InRange(shown - view.Timer.Seconds, 5, 15);
 
         ContextManager.Instance.Pop();
         TestWorld.Step(30);
@@ -75,6 +82,65 @@ public sealed class DailyWheelTests : IDisposable
         Assert.NotEqual(before, paidOnClose);
         TestWorld.Step(8 * 60);
         Assert.Equal(paidOnClose, Holdings());
+    }
+
+    [Fact]
+    public void A_spin_turns_ticks_settles_and_flies_its_prize_allocating_only_the_writes_that_record_and_pay_it()
+    {
+        // Only the bomb cells can be drawn, so the coin counter's count-up (a number text a frame) stays out of it.
+        foreach (LuckyWheelPrize cell in DailyWheel.Prizes)
+        {
+            cell.weight = cell.kind == LuckyWheelPrize.Bomb ? 1 : 0;
+        }
+        LuckyWheelView view = OpenWheel();
+        WheelController wheel = view.Wheel!;
+        Assert.True(view.Spin(free: true));
+        TestWorld.Step(10 * 60);
+
+        // The least of three spins beyond what the writes take: each spin's length is drawn anew, so a longer
+        // one than any before may still fill the tween pools a little.
+        long least = long.MaxValue;
+        for (int attempt = 0; attempt < 3 && least > 0; attempt++)
+        {
+            long start = Allocated(() => Assert.True(view.Spin(free: false)));
+            LuckyWheelPrize prize = DailyWheel.Prizes[wheel.hitIndex];
+            long turning = 0;
+            long settling = 0;
+            while (wheel.IsSpinning)
+            {
+                long frame = Allocated(() => TestWorld.Step());
+                if (wheel.IsSpinning)
+                {
+                    turning += frame;
+                }
+                else
+                {
+                    settling = frame;
+                }
+            }
+            Assert.True(FlyCoinController.Instance.CoinList.Count > 0, "the prize does not fly");
+            long flying = Allocated(() => TestWorld.Step(2 * 60));
+            Assert.Empty(FlyCoinController.Instance.CoinList);
+            Assert.Equal((0L, 0L), (turning, flying));
+
+            // The same writes on their own: the prize recorded and cleared in the settings store, and paid into the profile.
+            long writes = Allocated(() =>
+            {
+                SettingsStore.SetInt(DailyWheel.PendingKey, wheel.hitIndex);
+                SettingsStore.SetInt(DailyWheel.PendingKey, -1);
+                DailyWheel.Pay(prize);
+            });
+            // The texts written may differ by a digit from the spin's own.
+            least = Math.Min(least, Math.Max(0, start + settling - writes - 16));
+        }
+        Assert.Equal(0, least);
+    }
+
+    private static long Allocated(Action work)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        work();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     private static LuckyWheelView OpenWheel()

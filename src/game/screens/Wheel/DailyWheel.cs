@@ -38,13 +38,19 @@ public static class DailyWheel
     /// <summary>Seconds until the next free spin (0 when one is ready).</summary>
     public static int SecondsToFreeSpin => FreeSpinReady ? 0 : Timer()?.GetTimeToClaim() ?? 0;
 
-    /// <summary>The weights of the cells in order, for the wheel's draw.</summary>
-    public static int[] Weights()
+    private static int[] weights = Array.Empty<int>();
+
+    /// <summary>The weights of the cells in order, for the wheel's draw (one array, filled again at each call).</summary>
+    public static IReadOnlyList<int> Weights()
     {
-        var weights = new int[Prizes.Count];
+        IReadOnlyList<LuckyWheelPrize> prizes = Prizes;
+        if (weights.Length != prizes.Count)
+        {
+            weights = new int[prizes.Count];
+        }
         for (int i = 0; i < weights.Length; i++)
         {
-            weights[i] = Prizes[i].weight;
+            weights[i] = prizes[i].weight;
         }
         return weights;
     }

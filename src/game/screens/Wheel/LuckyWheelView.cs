@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Trel.Platform.Diagnostics;
+using Trel.Platform.Rendering;
 using Trel.Platform.Scene;
 using Trel.Platform.Ui;
 using TrelGame;
@@ -17,13 +18,21 @@ public sealed class LuckyWheelView : BaseView
     private WheelController? wheel;
     private Button? spinBtn;
     private Button? videoBtn;
-    private Text? timerText;
+    public const string NextFreeSpin = "Next free spin in ";
+
+    // The prize texts, made once per prize: a spin's end shows one without allocating.
+    private readonly Dictionary<LuckyWheelPrize, string> prizeTexts = new();
+    private CountdownClock? timer;
     private Text? resultText;
     private Node? flyItem;
-    private Image? flyImage;
     private int shownSeconds = -1;
+    private int checkedAt = int.MinValue;
+    private Action<int>? settled;
 
     public WheelController? Wheel => wheel;
+
+    /// <summary>The wait for the next free spin, shown while it is not there.</summary>
+    public CountdownClock? Timer => timer;
 
     public override void InitOnce(BaseContext context)
     {
@@ -45,10 +54,15 @@ public sealed class LuckyWheelView : BaseView
         }
         spinBtn = Node.FindRequired("bg/btn_spin").GetRequiredComponent<Button>();
         videoBtn = Node.FindRequired("bg/btn_video").GetRequiredComponent<Button>();
-        timerText = Node.FindRequired("bg/timer").GetRequiredComponent<Text>();
+        Node timerNode = Node.FindRequired("bg/timer");
+        timer = timerNode.GetComponent<CountdownClock>() ?? timerNode.AddComponent<CountdownClock>();
+        timer.Build(NextFreeSpin);
         resultText = Node.FindRequired("bg/result").GetRequiredComponent<Text>();
         flyItem = Node.Find("bg/fly_item");
-        flyImage = flyItem?.GetComponent<Image>();
+        for (int i = 0; i < prizes.Count; i++)
+        {
+            prizeTexts[prizes[i]] = Describe(prizes[i]);
+        }
         Node.FindRequired("bg/btn_close").GetRequiredComponent<Button>().AddListener(Close);
         spinBtn.AddListener(() => Spin(free: true));
         videoBtn.AddListener(SpinForVideo);
@@ -66,7 +80,7 @@ public sealed class LuckyWheelView : BaseView
         // A spin cut short last time is paid now.
         if (DailyWheel.PayPending() is { } prize)
         {
-            resultText.Content = Describe(prize);
+            resultText.Content = TextOf(prize);
         }
         Refresh();
     }
@@ -105,14 +119,17 @@ public sealed class LuckyWheelView : BaseView
         resultText!.Content = "";
         spinBtn!.Node.SetActive(false);
         videoBtn!.Node.SetActive(false);
-        wheel.StartRoll(Settled);
+        wheel.StartRoll(settled ??= Settled);
         return true;
     }
 
     protected override void Update()
     {
-        if (wheel is { IsSpinning: false } && timerText is not null)
+        // The clock moves in whole seconds: the timer is looked at again only when it has moved on.
+        int now = TimeManager.Instance.TimeStamp;
+        if (wheel is { IsSpinning: false } && timer is not null && now != checkedAt)
         {
+            checkedAt = now;
             int seconds = DailyWheel.SecondsToFreeSpin;
             if (seconds != shownSeconds)
             {
@@ -129,15 +146,19 @@ public sealed class LuckyWheelView : BaseView
 
     private void Settled(int index)
     {
-        LuckyWheelPrize? prize = DailyWheel.PayPending();
-        if (prize is not null)
+        if (DailyWheel.PayPending() is { } prize)
         {
-            resultText!.Content = Describe(prize);
-            AudioManager.Instance?.PlayTone(ToneNames.Success);
-            Fly(prize);
+            ShowPrize(prize);
         }
-        // Called from the spin's own end, while it still counts as running.
         Refresh(spinning: false);
+    }
+
+    /// <summary>What a settled wheel shows of the prize just paid: its text, a tone and the prize flying to its counter.</summary>
+    public void ShowPrize(LuckyWheelPrize prize)
+    {
+        resultText!.Content = TextOf(prize);
+        AudioManager.Instance?.PlayTone(ToneNames.Success);
+        Fly(prize);
     }
 
     private void Refresh() => Refresh(wheel?.IsSpinning ?? false);
@@ -148,9 +169,13 @@ public sealed class LuckyWheelView : BaseView
         spinBtn?.Node.SetActive(free && !spinning);
         videoBtn?.Node.SetActive(!free && !spinning);
         shownSeconds = free ? 0 : DailyWheel.SecondsToFreeSpin;
-        if (timerText is not null)
+        if (free)
         {
-            timerText.Content = free ? "" : "Next free spin in " + Utility.GetFormatTime(shownSeconds);
+            timer?.Hide();
+        }
+        else
+        {
+            timer?.Show(shownSeconds);
         }
     }
 
@@ -162,12 +187,19 @@ public sealed class LuckyWheelView : BaseView
         {
             return;
         }
-        if (flyImage is not null)
-        {
-            flyImage.Sprite = SpriteArt.Get(WheelPrizeItem.IconOf(prize));
-        }
         Vector3 from = wheel.Transform.Position;
-        FlyCoinController.Instance.FlyCoin(flyItem, new Vector2(from.X, from.Y), target, FlightItems, 0.6f, 0.3f, 0.6f, false, 0f);
+        FlyCoinController flight = FlyCoinController.Instance;
+        flight.FlyCoin(flyItem, new Vector2(from.X, from.Y), target, FlightItems, 0.6f, 0.3f, 0.6f, false, 0f);
+        // The items come from a pool made from the template, each with the icon of the prize it last carried.
+        Sprite? icon = SpriteArt.Get(WheelPrizeItem.IconOf(prize));
+        IReadOnlyList<Node> items = flight.CoinList;
+        for (int i = Math.Max(0, items.Count - FlightItems); i < items.Count; i++)
+        {
+            if (items[i].GetComponent<Image>() is { } image)
+            {
+                image.Sprite = icon;
+            }
+        }
     }
 
     private void Close()
@@ -175,6 +207,9 @@ public sealed class LuckyWheelView : BaseView
         AudioManager.Instance?.PlayTone(ToneNames.ButtonClick);
         ContextManager.Instance.Pop();
     }
+
+    private string TextOf(LuckyWheelPrize prize) =>
+        prizeTexts.TryGetValue(prize, out string? text) ? text : prizeTexts[prize] = Describe(prize);
 
     private static string Describe(LuckyWheelPrize prize)
     {

@@ -28,14 +28,23 @@ public class WheelController : Component
 
     private readonly List<WheelControllerItem> items = new();
     private readonly List<int> drawList = new();
+    // The spin's tweens go back to their pools when they end, so a spin allocates nothing once the pools are
+    // filled; these references are dropped at that moment and never used after.
     private Sequence? spin;
     private Sequence? ticks;
+    private Action? settled;
+    private Action? tick;
+    private Action? ticksEnded;
+    private Action<int>? rollOver;
+    private bool spinning;
     private bool ready;
+    private bool pointerRestKnown;
+    private float pointerRest;
 
     /// <summary>Degrees of one cell; negative, the wheel turning clockwise.</summary>
     public float CellAngle => -360f / Math.Max(1, cellCount);
 
-    public bool IsSpinning => spin is { IsActive: true };
+    public bool IsSpinning => spinning;
 
     /// <summary>Ticks of the pointer so far in the current spin.</summary>
     public int TicksPlayed { get; private set; }
@@ -103,23 +112,38 @@ public class WheelController : Component
         int r = rollCount;
         int b = Rng.Range(0, 15);
         float f = Rng.Range(0, 2) == 0 ? b : -b;
-        int hit = hitIndex;
+        this.rollOver = rollOver;
+        spinning = true;
         spin = Tweens.Sequence();
-        spin.Append(Transform.RotateBy(0.15f * a * r, speedUpTime).SetEase(Ease.InBack));
-        spin.Append(Transform.RotateBy((0.85f * a * r) - f, speedDownTime).SetEase(Ease.OutCubic));
-        spin.Append(Transform.RotateBy(f, 0.5f));
-        spin.OnComplete(() => rollOver?.Invoke(hit));
+        spin.Append(Transform.RotateBy(0.15f * a * r, speedUpTime).SetEase(Ease.InBack).SetRecyclable());
+        spin.Append(Transform.RotateBy((0.85f * a * r) - f, speedDownTime).SetEase(Ease.OutCubic).SetRecyclable());
+        spin.Append(Transform.RotateBy(f, 0.5f).SetRecyclable());
+        spin.OnComplete(settled ??= Settled).SetRecyclable();
         StartTicks(r);
     }
 
     protected override void OnDestroy()
     {
-        spin?.Kill();
-        ticks?.Kill();
+        Sequence? running = spin;
+        spin = null;
+        spinning = false;
+        running?.Kill();
+        StopTicks();
+    }
+
+    private void Settled()
+    {
+        spin = null;
+        spinning = false;
+        Action<int>? done = rollOver;
+        rollOver = null;
+        done?.Invoke(hitIndex);
     }
 
     private void StartTicks(int r)
     {
+        // The last ticks of a spin outlast its settling by a little: a new spin stops them first.
+        StopTicks();
         TicksPlayed = 0;
         if (wheelPointerNode is null || r <= 0)
         {
@@ -128,13 +152,38 @@ public class WheelController : Component
         float d = wheelPointerDown ? 1f : -1f;
         float t = (speedUpTime + speedDownTime) / (float)r;
         Transform pointer = wheelPointerNode.Transform;
+        if (!pointerRestKnown)
+        {
+            pointerRest = pointer.LocalRotation;
+            pointerRestKnown = true;
+        }
+        tick ??= Tick;
         ticks = Tweens.Sequence();
-        ticks.Append(pointer.PunchRotation(-d * wheelPointerStartAngle, 1f, 10, 1f));
+        ticks.Append(pointer.PunchRotation(-d * wheelPointerStartAngle, 1f, 10, 1f).SetRecyclable());
         for (int i = 0; i < r; i++)
         {
-            ticks.Append(pointer.PunchRotation(d * wheelPointerAngle, t, 0, 1f).OnComplete(Tick));
+            ticks.Append(pointer.PunchRotation(d * wheelPointerAngle, t, 0, 1f).OnComplete(tick).SetRecyclable());
         }
         ticks.SetEase(Ease.OutCubic);
+        ticks.OnComplete(ticksEnded ??= TicksEnded).SetRecyclable();
+    }
+
+    private void TicksEnded() => ticks = null;
+
+    /// <summary>Stops the pointer's ticks where they are and puts the pointer back at rest.</summary>
+    private void StopTicks()
+    {
+        Sequence? running = ticks;
+        ticks = null;
+        if (running is null)
+        {
+            return;
+        }
+        running.Kill();
+        if (wheelPointerNode is { Destroyed: false } pointer && pointerRestKnown)
+        {
+            pointer.Transform.LocalRotation = pointerRest;
+        }
     }
 
     private void Tick()
@@ -159,9 +208,10 @@ public class WheelController : Component
         {
             items.Add(item);
         }
-        foreach (Node child in node.Children)
+        IReadOnlyList<Node> children = node.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            Collect(child);
+            Collect(children[i]);
         }
     }
 }

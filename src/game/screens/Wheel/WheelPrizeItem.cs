@@ -50,10 +50,16 @@ public sealed class WheelPrizeItem : WheelControllerItem
         _ => "icon_coin",
     };
 
+    /// <summary>Shows the prize of that cell; the wheel calls it before every spin, so an unchanged prize is left as it is.</summary>
     public override void Init(int index)
     {
         IReadOnlyList<LuckyWheelPrize> prizes = DailyWheel.Prizes;
-        Prize = (uint)index < (uint)prizes.Count ? prizes[index] : null;
+        LuckyWheelPrize? prize = (uint)index < (uint)prizes.Count ? prizes[index] : null;
+        if (ReferenceEquals(prize, Prize) && prize is not null)
+        {
+            return;
+        }
+        Prize = prize;
         if (Prize is null)
         {
             return;
