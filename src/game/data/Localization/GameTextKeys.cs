@@ -112,6 +112,9 @@ public static class GameTextKeys
     /// <summary>"Music"</summary>
     public const string Music = "1058";
 
+    /// <summary>"Blocks": the settings row that picks the blocks' look.</summary>
+    public const string BlockTheme = "1059";
+
     /// <summary>"Enjoying the game? Please rate us!"</summary>
     public const string RateQuestion = "1060";
 
@@ -171,7 +174,7 @@ public static class GameTextKeys
         ExitQuestion, Ok, Cancel, Loading, Close, Stage, TotalScore, Shop, CashOut, Ranking, Settings, Bomb,
         Refresh, Rotate, Free, GameOver, Revive, NoThanks, StageClear, Claim, ClaimDouble, LuckyGift,
         WatchToCollect, BombInfo, RefreshInfo, RotateInfo, Sound, Vibration, RateUs, ContactUs, PrivacyPolicy,
-        TermsOfUse, SyncAccount, UserId, Music, RateQuestion, Submit, Notice, GotIt, NoticeMessage, Wallet, Cash,
+        TermsOfUse, SyncAccount, UserId, Music, BlockTheme, RateQuestion, Submit, Notice, GotIt, NoticeMessage, Wallet, Cash,
         Rewards, PaypalAccount, EmailAddress, CashRecords, NoRecords, Leaderboard, LuckyWheel, Spin,
         Paused, Resume, Home,
     };
