@@ -6,7 +6,7 @@ namespace Trel.Desktop.Window;
 
 /// <summary>
 /// Turns raylib's input into the platform's: the left mouse button is the first touch (pixels with the
-/// origin at the bottom left), Escape and Backspace are the Back key, typed characters go to a focused
+/// origin at the bottom left), the wheel scrolls, Escape and Backspace are the Back key, typed characters go to a focused
 /// input field. Button presses and releases are taken in the order they came (see <see cref="MouseButtonEvents"/>).
 /// </summary>
 public sealed class InputPump
@@ -36,6 +36,12 @@ public sealed class InputPump
 
     private void FeedPointer()
     {
+        // The wheel's turn since the last frame (positive away from the player), for scrolled lists.
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f)
+        {
+            WheelInput.Feed(wheel);
+        }
         if (!MouseIsTouch)
         {
             return;

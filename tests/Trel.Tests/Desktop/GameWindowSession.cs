@@ -107,6 +107,19 @@ public sealed class GameWindowSession : IDisposable
         Thread.Sleep(100);
     }
 
+    /// <summary>Turns the mouse wheel with the pointer at window pixels: positive notches towards the player (down a list).</summary>
+    public void Wheel(int x, int y, int notches)
+    {
+        MoveTo(x, y);
+        Thread.Sleep(100);
+        string button = notches > 0 ? "5" : "4";
+        for (int i = 0; i < Math.Abs(notches); i++)
+        {
+            Xdotool("click", button);
+            Thread.Sleep(60);
+        }
+    }
+
     /// <summary>Resizes the game's window as a player dragging its border would, and lets it lay out again.</summary>
     public void Resize(int width, int height)
     {
