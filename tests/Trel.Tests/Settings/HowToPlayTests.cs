@@ -111,4 +111,41 @@ public sealed class HowToPlayTests : IDisposable
         PressBack();
         Assert.Null(Stack.PeekOrNull());
     }
+
+    [Fact]
+    public void The_arrow_keys_the_arrow_buttons_and_the_dots_turn_the_pages_wrapping_at_the_ends()
+    {
+        HowToPlay.MarkSeen();
+        SettingView settings = Open<SettingView>(new SettingViewContext());
+        Tap(Child(settings, "how_to_play/btn"));
+        HowToPlayView view = View<HowToPlayView>(Assert.IsType<HowToPlayViewContext>(Stack.PeekOrNull()));
+        TestWorld.Step(30);
+        int last = HowToPlayPage.Pages.Length - 1;
+
+        var steps = new (Action Act, int Page)[]
+        {
+            (() => KeyInput.Press(KeyCode.RightArrow), 1),
+            (() => KeyInput.Press(KeyCode.LeftArrow), 0),
+            (() => KeyInput.Press(KeyCode.LeftArrow), last),
+            (() => Tap(Child(view, "bg/next")), 0),
+            (() => Tap(Child(view, "bg/prev")), last),
+            (() => Tap(Child(view, "bg/dots/dot2")), 2),
+            (() => Tap(Child(view, "bg/dots/dot0")), 0),
+        };
+        foreach ((Action act, int page) in steps)
+        {
+            act();
+            TestWorld.Step(60);
+            Assert.Equal(page, view.Pages!.CurrentGroupIndex);
+            Assert.Equal(page, ShownPage(view));
+            Assert.Equal(LTLocalization.GetText(HowToPlayPage.Pages[page].Title), PageText(view, "title"));
+        }
+
+        // Behind another view the keys leave the guide alone.
+        Stack.Push(new SettingViewContext());
+        TestWorld.Step(30);
+        KeyInput.Press(KeyCode.RightArrow);
+        TestWorld.Step(60);
+        Assert.Equal(0, view.Pages!.CurrentGroupIndex);
+    }
 }

@@ -1,10 +1,12 @@
 using Trel.Platform.Core;
+using Trel.Platform.Input;
 using Trel.Platform.Scene;
 using Trel.Platform.Ui;
 using TrelGame;
 
 /// <summary>
-/// The "How to play" guide: a page a swipe (a tap turns none) with a dot per page, closed by its button or Back.
+/// The "How to play" guide: a page a swipe (a tap turns none), the arrow buttons or the Left and Right keys, with a
+/// dot per page that shows its page when clicked; closed by its button or Back.
 /// </summary>
 public sealed class HowToPlayView : BaseView
 {
@@ -20,7 +22,8 @@ public sealed class HowToPlayView : BaseView
     {
         base.InitOnce(context);
         Node pagesNode = Node.FindRequired("bg/pages");
-        pages = pagesNode.GetRequiredComponent<LoopScrollViewGroup>();
+        LoopScrollViewGroup group = pagesNode.GetRequiredComponent<LoopScrollViewGroup>();
+        pages = group;
         pages.content = pagesNode.FindRequired("content").RectTransform;
         pages.itemTemplate = Node.FindRequired("bg/page");
         pages.currentGroupIndexEvent = ShowDots;
@@ -28,8 +31,14 @@ public sealed class HowToPlayView : BaseView
         dots = new Image[HowToPlayPage.Pages.Length];
         for (int i = 0; i < dots.Length; i++)
         {
-            dots[i] = dotsNode.FindRequired("dot" + i).GetRequiredComponent<Image>();
+            Node dot = dotsNode.FindRequired("dot" + i);
+            dots[i] = dot.GetRequiredComponent<Image>();
+            dots[i].RaycastTarget = true;
+            int page = i;
+            (dot.GetComponent<Button>() ?? dot.AddComponent<Button>()).AddListener(() => Choose(group.ShowGroup(page)));
         }
+        Node.FindRequired("bg/prev").GetRequiredComponent<Button>().AddListener(() => Choose(group.TurnPage(forward: false)));
+        Node.FindRequired("bg/next").GetRequiredComponent<Button>().AddListener(() => Choose(group.TurnPage(forward: true)));
         Node.FindRequired("bg/close").GetRequiredComponent<Button>().AddListener(() =>
         {
             ContextManager.Instance.Pop();
@@ -39,11 +48,36 @@ public sealed class HowToPlayView : BaseView
         ShowDots(0);
     }
 
+    protected override void Update()
+    {
+        // The arrow keys turn the pages only while the guide is the view on top.
+        if (pages is null || ContextManager.Instance.PeekOrNull() is not HowToPlayViewContext)
+        {
+            return;
+        }
+        if (KeyInput.GetKeyDown(KeyCode.RightArrow))
+        {
+            pages.TurnPage(forward: true);
+        }
+        else if (KeyInput.GetKeyDown(KeyCode.LeftArrow))
+        {
+            pages.TurnPage(forward: false);
+        }
+    }
+
     public override void OnExit(BaseContext context)
     {
         base.OnExit(context);
         DestroySelf();
         (context as HowToPlayViewContext)?.closed?.Invoke();
+    }
+
+    private static void Choose(bool done)
+    {
+        if (done)
+        {
+            AudioManager.Instance?.PlayTone(ToneNames.ButtonClick);
+        }
     }
 
     private void ShowDots(int page)

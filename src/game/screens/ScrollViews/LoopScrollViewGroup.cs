@@ -110,6 +110,39 @@ public class LoopScrollViewGroup : Component, IBeginDragHandler, IDragHandler, I
         }
     }
 
+    /// <summary>Turns one page as a swipe would, sliding to the next (or the previous) and wrapping at the ends; false while a page is moving.</summary>
+    public bool TurnPage(bool forward)
+    {
+        if (status != LoopScrollViewStatus.ReadyToScroll || content is null || groupCount < 2)
+        {
+            return false;
+        }
+        float w = PageWidth;
+        scrollLastPosition = content.LocalPosition;
+        scrollTargetPosition = scrollLastPosition + new Vector3(forward ? -w : w, 0f, 0f);
+        scrollPositive = forward;
+        turns = true;
+        status = LoopScrollViewStatus.Slide;
+        return true;
+    }
+
+    /// <summary>Shows that page at once (a page dot was chosen); false while a page is moving.</summary>
+    public bool ShowGroup(int index)
+    {
+        if (status != LoopScrollViewStatus.ReadyToScroll || groupCount == 0)
+        {
+            return false;
+        }
+        int page = Math.Clamp(index, 0, groupCount - 1);
+        if (page != currentGroupIndex)
+        {
+            currentGroupIndex = page;
+            UpdateAllItem();
+            currentGroupIndexEvent?.Invoke(currentGroupIndex);
+        }
+        return true;
+    }
+
     public void ClearAllItem()
     {
         for (int i = 0; i < itemList.Count; i++)
