@@ -63,20 +63,33 @@ public static class GameLauncher
         LaunchOptions.Bot = settings.Bot;
         LaunchOptions.Windowed = !settings.Headless;
         Log.Info($"Trel Blocks starting; data in {AppPaths.DataDir}, resources in {AppPaths.ResourcesDir}");
-        using EmbeddedServer? ownServer = EmbeddedServer.ReserveIfUnconfigured();
         StartTrace.Mark("launch settings applied");
 
+        EmbeddedServer? ownServer = null;
+        // On the boot's thread while the window opens on this one, which reads no build settings meanwhile.
+        void Prepare()
+        {
+            // Neither needs the engine: both are read on worker threads while the start scene is made.
+            GameData.BeginLoading();
+            TrelGameData.BeginLoading();
+            ownServer = EmbeddedServer.ReserveIfUnconfigured();
+            Boot();
+        }
         int status;
         try
         {
             status = settings.Headless
-                ? RunHeadless(settings)
-                : new DesktopHost(WindowOptionsFrom(settings)).Run(Boot);
+                ? RunHeadless(settings, Prepare)
+                : new DesktopHost(WindowOptionsFrom(settings)).Run(Prepare);
         }
         catch (Exception e)
         {
             Log.Exception(e, "the game stopped");
             return CrashExitCode;
+        }
+        finally
+        {
+            ownServer?.Dispose();
         }
         if (BootState.Failed)
         {
@@ -99,13 +112,13 @@ public static class GameLauncher
         }
     }
 
-    private static int RunHeadless(LaunchSettings settings)
+    private static int RunHeadless(LaunchSettings settings, Action boot)
     {
         if (settings.ScreenshotPath is not null)
         {
             Log.Warning("--screenshot is ignored with --headless: there is no window to capture");
         }
-        Boot();
+        boot();
         return HeadlessRunner.Run(settings.QuitAfterSeconds ?? 0);
     }
 

@@ -8,6 +8,7 @@ using Trel.Desktop.Text;
 using Trel.Platform.Audio;
 using Trel.Platform.Diagnostics;
 using Trel.Platform.Input;
+using Trel.Platform.Rendering;
 using Trel.Platform.Scene;
 using Trel.Platform.Services;
 using Trel.Platform.Timing;
@@ -158,6 +159,7 @@ public sealed class DesktopHost
             }
 
             Raylib.BeginDrawing();
+            DeferredPixels.MakeFor(Engine.DrawList);
             renderer.Draw(Engine.DrawList);
             // Hand the batch to the driver now, so the frame's work is timed without the wait for the next one.
             Rlgl.DrawRenderBatchActive();

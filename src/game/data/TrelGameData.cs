@@ -19,6 +19,7 @@ public sealed class TrelGameData
     public const string ArtPrefix = "art/";
 
     private static TrelGameData? instance;
+    private static Task<TrelGameData>? loading;
 
     public PluginManagerConfig pluginManagerConfig = new();
 
@@ -41,7 +42,10 @@ public sealed class TrelGameData
     }
 
     /// <summary>The asset, read on first use.</summary>
-    public static TrelGameData Instance => instance ??= Load();
+    public static TrelGameData Instance => instance ??= Interlocked.Exchange(ref loading, null)?.GetAwaiter().GetResult() ?? Load();
+
+    /// <summary>Starts reading the asset on a worker thread, for the first use of <see cref="Instance"/> to find it read.</summary>
+    public static void BeginLoading() => loading ??= Task.Run(Load);
 
     /// <summary>Makes the asset the instance, indexes its sprite catalogues and lets templates name sprites.</summary>
     public static void Init()

@@ -13,6 +13,7 @@ public sealed partial class GameData
     public const string TableResourcePath = "GameData/TableData/gamedata";
 
     private static GameData? instance;
+    private Task? loading;
 
     public List<Profile> profileList = new();
     public Dictionary<int, Profile> profileDictionary = new();
@@ -45,6 +46,29 @@ public sealed partial class GameData
     public void Init()
     {
         instance = this;
+        if (Interlocked.Exchange(ref loading, null) is { } started)
+        {
+            // Its failure is this step's, with the same exception.
+            started.GetAwaiter().GetResult();
+            return;
+        }
+        Load(Utility.DataKey);
+    }
+
+    /// <summary>
+    /// Starts what <see cref="Init"/> does on a worker thread (it touches no engine state), so that the boot step finds
+    /// the tables read and the profiles loaded: the executable calls it as soon as the data folder and keys are known.
+    /// </summary>
+    public static void BeginLoading()
+    {
+        GameData data = Instance;
+        // The build settings are read here: they are not made for other threads.
+        string key = Utility.DataKey;
+        data.loading ??= Task.Run(() => data.Load(key));
+    }
+
+    private void Load(string key)
+    {
         string folder = Path.Combine(AppPaths.DataDir, "json");
         try
         {
@@ -54,7 +78,7 @@ public sealed partial class GameData
         {
             throw new DataFolderException($"the folder {folder} cannot be made: {e.Message}", e);
         }
-        string plain = Decipher(LoadAsset());
+        string plain = Decipher(LoadAsset(), key);
         try
         {
             LoadTables(plain);
@@ -114,11 +138,11 @@ public sealed partial class GameData
         return text ?? throw new GameDataException($"the asset is missing (looked under {AppPaths.ResourcesDir})").At(file: TableResourcePath);
     }
 
-    private static string Decipher(string text)
+    private static string Decipher(string text, string key)
     {
         try
         {
-            return Utility.RijndaelDecrypt(text, Utility.DataKey);
+            return Utility.RijndaelDecrypt(text, key);
         }
         catch (Exception e) when (e is FormatException or CryptographicException or DecoderFallbackException)
         {
