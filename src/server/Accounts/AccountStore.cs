@@ -10,9 +10,9 @@ namespace Trel.Server.Accounts;
 public sealed class AccountStore
 {
     private readonly ServerOptions options;
-    private readonly WriteGate writes;
+    private readonly DatabaseWriter writes;
 
-    public AccountStore(ServerOptions options, WriteGate writes)
+    public AccountStore(ServerOptions options, DatabaseWriter writes)
     {
         this.options = options;
         this.writes = writes;
@@ -37,11 +37,18 @@ public sealed class AccountStore
             CreatedAt = now,
             UpdatedAt = now,
         };
-        db.Accounts.Add(account);
-        using WriteGate.Pass pass = await writes.EnterAsync(cancel);
         try
         {
-            await db.SaveChangesAsync(cancel);
+            // The user id is the game's from now on: it must not go back to unknown after a crash.
+            await writes.WriteAsync(
+                db,
+                Durability.Full,
+                (w, c) =>
+                {
+                    w.Accounts.Add(account);
+                    return w.SaveChangesAsync(c);
+                },
+                cancel);
             return account;
         }
         catch (DbUpdateException)
@@ -73,15 +80,18 @@ public sealed class AccountStore
         string? userName = upload.UserName;
         string? avatar = upload.Avatar;
         string? gameData = upload.GameData;
-        using WriteGate.Pass pass = await writes.EnterAsync(cancel);
-        // The hottest request, so one plain statement (parameters, never spliced text).
-        int rows = await db.Database.ExecuteSqlAsync(
-            $"""
-            UPDATE accounts SET "Version" = {version}, "Coin" = {coin}, "DollarCents" = {cents}, "Ads" = {ads},
-                "UserName" = {userName}, "Avatar" = {avatar}, "GameData" = {gameData}, "UpdatedAt" = {now}
-            WHERE "UserId" = {userId} AND "Version" <= {version}
-                AND EXISTS (SELECT 1 FROM access_tokens t WHERE t."TokenHash" = {tokenHash} AND t."UserId" = {userId} AND t."ExpiresAt" > {now})
+        // The hottest request, so one plain statement (parameters, never spliced text) that may commit relaxed: the
+        // game keeps its copy and sends it again with a higher Version.
+        int rows = await writes.ExecuteAsync(
+            db,
+            Durability.Relaxed,
+            """
+            UPDATE accounts SET "Version" = {0}, "Coin" = {1}, "DollarCents" = {2}, "Ads" = {3},
+                "UserName" = {4}, "Avatar" = {5}, "GameData" = {6}, "UpdatedAt" = {7}
+            WHERE "UserId" = {8} AND "Version" <= {0}
+                AND EXISTS (SELECT 1 FROM access_tokens t WHERE t."TokenHash" = {9} AND t."UserId" = {8} AND t."ExpiresAt" > {7})
             """,
+            new object?[] { version, coin, cents, ads, userName, avatar, gameData, now, userId, tokenHash },
             cancel);
         return rows == 1;
     }

@@ -1,5 +1,4 @@
 using Microsoft.EntityFrameworkCore;
-using Microsoft.EntityFrameworkCore.Storage;
 using Trel.Server.Hosting;
 using Trel.Server.Security;
 using Trel.Server.Storage;
@@ -19,9 +18,9 @@ public sealed class CashOutService
 
     private readonly ServerOptions options;
     private readonly CashOutThresholds thresholds;
-    private readonly WriteGate writes;
+    private readonly DatabaseWriter writes;
 
-    public CashOutService(ServerOptions options, CashOutThresholds thresholds, WriteGate writes)
+    public CashOutService(ServerOptions options, CashOutThresholds thresholds, DatabaseWriter writes)
     {
         this.options = options;
         this.thresholds = thresholds;
@@ -70,35 +69,17 @@ public sealed class CashOutService
         }
     }
 
-    private async Task<string> DecideAsync(
+    private Task<string> DecideAsync(
         ServerDbContext db, string userId, Msg.CashOutData request, int? cardTier, string? key, string requestHash, CancellationToken cancel)
     {
         long now = options.Clock.GetUtcNow().ToUnixTimeSeconds();
-        using WriteGate.Pass pass = await writes.EnterAsync(cancel);
-        await db.Database.OpenConnectionAsync(cancel);
-        try
-        {
-            if (!options.UsesPostgres)
-            {
-                // The ledger is what the player is paid from: its commits reach the disk before the answer leaves.
-                await db.Database.ExecuteSqlRawAsync(SqlitePragmas.Full, cancel);
-            }
-            return await DecideInTransactionAsync(db, userId, request, cardTier, key, requestHash, now, cancel);
-        }
-        finally
-        {
-            if (!options.UsesPostgres)
-            {
-                await db.Database.ExecuteSqlRawAsync(SqlitePragmas.Normal, CancellationToken.None);
-            }
-            await db.Database.CloseConnectionAsync();
-        }
+        // The ledger is what the player is paid from: its commits reach the disk before the answer leaves.
+        return writes.WriteAsync(db, Durability.Full, (w, c) => DecideInTransactionAsync(w, userId, request, cardTier, key, requestHash, now, c), cancel);
     }
 
     private async Task<string> DecideInTransactionAsync(
         ServerDbContext db, string userId, Msg.CashOutData request, int? cardTier, string? key, string requestHash, long now, CancellationToken cancel)
     {
-        await using IDbContextTransaction transaction = await db.Database.BeginTransactionAsync(cancel);
         long cents = thresholds.CashOutCents;
         int coins = cardTier is int tier ? thresholds.CardCoin(tier) : 0;
         long centsTaken = request.CashOutType == Msg.CashOutData.PaypalType ? cents : 0;
@@ -151,7 +132,6 @@ public sealed class CashOutService
             });
             await db.SaveChangesAsync(cancel);
         }
-        await transaction.CommitAsync(cancel);
         return code;
     }
 

@@ -131,7 +131,7 @@ public sealed class ServerHost : IAsyncDisposable
         services.AddSingleton(options);
         services.AddSingleton(options.Clock);
         services.AddSingleton(thresholds);
-        services.AddSingleton<WriteGate>();
+        services.AddSingleton(provider => DatabaseWriter.Create(options, provider.GetRequiredService<ILoggerFactory>()));
         services.AddSingleton<TokenService>();
         services.AddSingleton<AccountStore>();
         services.AddSingleton<CashOutService>();

@@ -13,9 +13,9 @@ namespace Trel.Server.Security;
 public sealed class TokenService
 {
     private readonly ServerOptions options;
-    private readonly WriteGate writes;
+    private readonly DatabaseWriter writes;
 
-    public TokenService(ServerOptions options, WriteGate writes)
+    public TokenService(ServerOptions options, DatabaseWriter writes)
     {
         this.options = options;
         this.writes = writes;
@@ -25,17 +25,26 @@ public sealed class TokenService
     {
         string token = Base64Url(RandomNumberGenerator.GetBytes(32));
         long now = options.Clock.GetUtcNow().ToUnixTimeSeconds();
-        using WriteGate.Pass pass = await writes.EnterAsync(cancel);
-        // The account's lapsed tokens go as a new one comes, so the table stays the size of the live ones.
-        await db.AccessTokens.Where(t => t.UserId == userId && t.ExpiresAt <= now).ExecuteDeleteAsync(cancel);
-        db.AccessTokens.Add(new AccessToken
+        var issued = new AccessToken
         {
             TokenHash = Hash(token),
             UserId = userId,
             CreatedAt = now,
             ExpiresAt = now + (long)options.TokenLifetime.TotalSeconds,
-        });
-        await db.SaveChangesAsync(cancel);
+        };
+        // A token lost to a crash of the database's machine is refused like a lapsed one, and the game authenticates
+        // again at its next sync: its commit need not wait for the disk.
+        await writes.WriteAsync(
+            db,
+            Durability.Relaxed,
+            async (w, c) =>
+            {
+                // The account's lapsed tokens go as a new one comes, so the table stays the size of the live ones.
+                await w.AccessTokens.Where(t => t.UserId == userId && t.ExpiresAt <= now).ExecuteDeleteAsync(c);
+                w.AccessTokens.Add(issued);
+                return await w.SaveChangesAsync(c);
+            },
+            cancel);
         return token;
     }
 

@@ -18,7 +18,6 @@ public static class DatabaseSetup
         {
             var sqlite = new SqliteConnectionStringBuilder { DataSource = options.SqlitePath, DefaultTimeout = 30, Pooling = true };
             builder.UseSqlite(sqlite.ToString());
-            builder.AddInterceptors(new SqlitePragmas());
         }
         // The migrations are written for both providers by hand, without a provider's model snapshot.
         builder.ConfigureWarnings(w => w.Ignore(RelationalEventId.PendingModelChangesWarning));

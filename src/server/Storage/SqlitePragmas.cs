@@ -1,28 +1,12 @@
-using System.Data.Common;
-using Microsoft.EntityFrameworkCore.Diagnostics;
-
 namespace Trel.Server.Storage;
 
 /// <summary>
-/// Each SQLite connection syncs the write-ahead log at checkpoints rather than at every commit (no corruption on a
-/// crash; a power cut may lose the last moments). Cash-outs switch to a full sync for their own commit.
+/// How SQLite's commits reach the disk. The server's writer syncs the write-ahead log at checkpoints rather than at
+/// every commit (no corruption on a crash; a power cut may lose the last moments) and switches to a full sync for
+/// the transactions that must not be lost. Other connections keep SQLite's full default (the operator's commands).
 /// </summary>
-internal sealed class SqlitePragmas : DbConnectionInterceptor
+internal static class SqlitePragmas
 {
     public const string Normal = "PRAGMA synchronous=NORMAL;";
     public const string Full = "PRAGMA synchronous=FULL;";
-
-    public override void ConnectionOpened(DbConnection connection, ConnectionEndEventData eventData)
-    {
-        using DbCommand command = connection.CreateCommand();
-        command.CommandText = Normal;
-        command.ExecuteNonQuery();
-    }
-
-    public override async Task ConnectionOpenedAsync(DbConnection connection, ConnectionEndEventData eventData, CancellationToken cancellationToken = default)
-    {
-        await using DbCommand command = connection.CreateCommand();
-        command.CommandText = Normal;
-        await command.ExecuteNonQueryAsync(cancellationToken);
-    }
 }
