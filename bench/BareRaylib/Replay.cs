@@ -19,6 +19,7 @@ public static class Replay
         Rect,
         Push,
         Pop,
+        Blend,
     }
 
     private readonly record struct Call(Kind Kind, Texture2D Texture, Rectangle Source, Rectangle Dest, Vector2 Origin, float Rotation, Color Color, int X, int Y, int W, int H);
@@ -83,6 +84,9 @@ public static class Replay
                 case "O":
                     calls.Add(new Call { Kind = Kind.Pop });
                     break;
+                case "B":
+                    calls.Add(new Call { Kind = Kind.Blend, X = I(p[1]) });
+                    break;
             }
         }
         Console.Error.WriteLine($"replaying {calls.Count} calls with {textures.Count} textures");
@@ -124,8 +128,24 @@ public static class Replay
                 case Kind.Pop:
                     Rlgl.PopMatrix();
                     break;
+                case Kind.Blend:
+                    SetBlend(c.X);
+                    break;
             }
         }
+    }
+
+    /// <summary>As the game sets it: -1 opaque (no blending), else a raylib blend mode.</summary>
+    private static void SetBlend(int mode)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (mode < 0)
+        {
+            Rlgl.DisableColorBlend();
+            return;
+        }
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode((BlendMode)mode);
     }
 
     private static float F(string s) => float.Parse(s, CultureInfo.InvariantCulture);

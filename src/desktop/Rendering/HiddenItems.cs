@@ -4,14 +4,13 @@ using Trel.Platform.Rendering;
 namespace Trel.Desktop.Rendering;
 
 /// <summary>
-/// Finds the large items of a frame that opaque quads drawn after them hide completely, so that they are not
-/// drawn: a full-window background under a view's own opaque background costs the GL driver a window of pixels
-/// that nobody sees. Only unrotated, unclipped items take part; what is left out is never visible.
+/// Finds the items of a frame that opaque quads drawn after them hide completely, so that they are not drawn: a
+/// view's own opaque background over the screen below leaves a window of pixels (and that screen's texts, each
+/// drawn nine times for its outline) that nobody sees. Unrotated items take part (a clip only makes an item
+/// smaller); a text counts with room around its rect for lines that run over it. What is left out is never visible.
 /// </summary>
 public sealed class HiddenItems
 {
-    /// <summary>Smaller items are not worth the test: their pixels cost little.</summary>
-    private const float LargeShare = 0.2f;
     private const float Slack = 0.01f;
 
     /// <summary>Covers smaller than this are not looked at (a strip such as the banner's still counts).</summary>
@@ -19,7 +18,7 @@ public sealed class HiddenItems
 
     private readonly Func<Texture, bool> isOpaque;
     private readonly List<(int Index, RectF Bounds)> covers = new();
-    private readonly List<(int Index, RectF Bounds)> large = new();
+    private readonly List<(int Index, RectF Bounds)> candidates = new();
     private readonly List<float> edges = new();
     private readonly List<(float Start, float End)> spans = new();
     private bool[] hidden = Array.Empty<bool>();
@@ -43,14 +42,13 @@ public sealed class HiddenItems
         }
         Array.Clear(hidden, 0, items.Length);
         covers.Clear();
-        large.Clear();
+        candidates.Clear();
         LastHiddenCount = 0;
-        float largeArea = mapping.Width * mapping.Height * LargeShare;
         float coverArea = mapping.Width * mapping.Height * CoverShare;
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly DrawItem item = ref items[i];
-            if (item.HasClip || item.Kind is not (DrawKind.Quad or DrawKind.Sliced or DrawKind.Filled) || item.Color.A <= 0f)
+            if (item.Kind is not (DrawKind.Quad or DrawKind.Sliced or DrawKind.Filled or DrawKind.Text) || item.Color.A <= 0f)
             {
                 continue;
             }
@@ -60,24 +58,65 @@ public sealed class HiddenItems
                 continue;
             }
             RectF bounds = Bounds(item.Rect, placement);
-            float area = bounds.Width * bounds.Height;
-            if (area >= largeArea)
+            if (item.Kind == DrawKind.Text)
             {
-                large.Add((i, bounds));
+                // What falls outside the window is never seen, so only the part inside must be covered.
+                candidates.Add((i, InWindow(TextBounds(bounds, item, placement), mapping)));
+                continue;
             }
-            if (area >= coverArea && item.Kind == DrawKind.Quad && item.Color.A >= 1f && (item.Sprite is null || isOpaque(item.Sprite.Texture)))
+            candidates.Add((i, InWindow(bounds, mapping)));
+            float area = bounds.Width * bounds.Height;
+            if (!item.HasClip && area >= coverArea && item.Kind == DrawKind.Quad && item.Color.A >= 1f && (item.Sprite is null || isOpaque(item.Sprite.Texture)))
             {
                 covers.Add((i, bounds));
             }
         }
-        foreach ((int index, RectF bounds) in large)
+        if (covers.Count == 0)
         {
-            if (CoveredAfter(index, bounds))
+            return;
+        }
+        int lastCover = covers[^1].Index;
+        foreach ((int index, RectF bounds) in candidates)
+        {
+            if (index < lastCover && (OneCoverAfter(index, bounds) || CoveredAfter(index, bounds)))
             {
                 hidden[index] = true;
                 LastHiddenCount++;
             }
         }
+    }
+
+    /// <summary>
+    /// Room for a text's glyphs beyond its rect: lines wider than it (a long word, centred or not), more lines
+    /// than it holds, and the outline.
+    /// </summary>
+    private static RectF TextBounds(RectF rect, in DrawItem item, in ItemPlacement placement)
+    {
+        float font = item.Source is Trel.Platform.Ui.Text text ? (text.FontSize + text.OutlineSize) * placement.ScaleY : rect.Height;
+        float x = rect.Width + (2f * font);
+        float y = rect.Height + (4f * font);
+        return new RectF(rect.X - x, rect.Y - y, rect.Width + (2f * x), rect.Height + (2f * y));
+    }
+
+    private static RectF InWindow(RectF r, in ScreenMapping mapping)
+    {
+        float x0 = MathF.Max(r.X, 0f);
+        float y0 = MathF.Max(r.Y, 0f);
+        float x1 = MathF.Min(r.XMax, mapping.Width);
+        float y1 = MathF.Min(r.YMax, mapping.Height);
+        return new RectF(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
+    }
+
+    private bool OneCoverAfter(int index, RectF target)
+    {
+        foreach ((int i, RectF c) in covers)
+        {
+            if (i > index && c.X <= target.X + Slack && c.Y <= target.Y + Slack && c.XMax >= target.XMax - Slack && c.YMax >= target.YMax - Slack)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>The window rect (top left origin) an unrotated item fills, as the painters place it.</summary>

@@ -26,8 +26,7 @@ public sealed class QuadPainter
             DrawRect(item.Rect, placement, color);
             return;
         }
-        Texture2D texture = textures.Get(sprite.Texture);
-        DrawPiece(texture, sprite.Rect, item.Rect, placement, color, item.FlipX);
+        DrawPiece(Pick(sprite.Texture, sprite.Rect, item.Rect, placement), sprite.Rect, item.Rect, placement, color, item.FlipX);
     }
 
     public void DrawFilled(in DrawItem item, in ItemPlacement placement)
@@ -47,7 +46,7 @@ public sealed class QuadPainter
         }
         RectF s = sprite.Rect;
         var source = new RectF(s.X, s.Y, s.Width * fill, s.Height);
-        DrawPiece(textures.Get(sprite.Texture), source, target, placement, color, item.FlipX);
+        DrawPiece(Pick(sprite.Texture, source, target, placement), source, target, placement, color, item.FlipX);
     }
 
     public void DrawSliced(in DrawItem item, in ItemPlacement placement)
@@ -57,16 +56,22 @@ public sealed class QuadPainter
             DrawRect(item.Rect, placement, item.Color.ToRaylib());
             return;
         }
-        Texture2D texture = textures.Get(sprite.Texture);
         RlColor color = item.Color.ToRaylib();
         NineSlice.Cut(sprite.Rect, sprite.Border, sprite.PixelsPerUnit, item.Rect, sourcePieces, targetPieces);
         for (int i = 0; i < 9; i++)
         {
             if (sourcePieces[i].Width > 0f && sourcePieces[i].Height > 0f && targetPieces[i].Width > 0f && targetPieces[i].Height > 0f)
             {
-                DrawPiece(texture, sourcePieces[i], targetPieces[i], placement, color, false);
+                DrawPiece(Pick(sprite.Texture, sourcePieces[i], targetPieces[i], placement), sourcePieces[i], targetPieces[i], placement, color, false);
             }
         }
+    }
+
+    /// <summary>The mipmapped texture, or for a piece drawn at least as large as its pixels the copy without mipmaps.</summary>
+    private Texture2D Pick(Texture texture, RectF source, RectF local, in ItemPlacement placement)
+    {
+        bool enlarged = MathF.Abs(local.Width * placement.ScaleX) >= source.Width && MathF.Abs(local.Height * placement.ScaleY) >= source.Height;
+        return enlarged ? textures.GetEnlarged(texture) : textures.Get(texture);
     }
 
     private static void DrawPiece(Texture2D texture, RectF source, RectF local, in ItemPlacement placement, RlColor color, bool flipX)

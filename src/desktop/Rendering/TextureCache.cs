@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Trel.Platform.Diagnostics;
 using Texture = Trel.Platform.Rendering.Texture;
@@ -6,7 +7,9 @@ namespace Trel.Desktop.Rendering;
 
 /// <summary>
 /// GPU copies of the game's textures, uploaded once per texture id and again when its version changes.
-/// Textures not drawn for a while are released (and uploaded again if they come back).
+/// Textures not drawn for a while are released (and uploaded again if they come back). A texture drawn larger
+/// than its pixels also gets a copy without mipmaps: enlarged, trilinear and bilinear filtering give the same
+/// pixels, but a software GL driver spends far longer on the trilinear ones.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
@@ -18,6 +21,7 @@ public sealed class TextureCache : IDisposable
     private struct Entry
     {
         public Texture2D Gpu;
+        public Texture2D Enlarged;
         public int Version;
         public int LastUsed;
         public bool Opaque;
@@ -31,17 +35,31 @@ public sealed class TextureCache : IDisposable
         {
             if (entry.Version != texture.Version)
             {
-                Refresh(ref entry.Gpu, texture);
-                entry.Version = texture.Version;
-                entry.Opaque = AllOpaque(texture);
+                Refresh(ref entry, texture);
             }
             entry.LastUsed = frame;
             entries[texture.Id] = entry;
             return entry.Gpu;
         }
-        entry = new Entry { Gpu = Upload(texture), Version = texture.Version, LastUsed = frame, Opaque = AllOpaque(texture) };
+        entry = new Entry { Gpu = Upload(texture, mipmaps: true), Version = texture.Version, LastUsed = frame, Opaque = AllOpaque(texture) };
         entries[texture.Id] = entry;
         return entry.Gpu;
+    }
+
+    /// <summary>The texture for drawing at least as large as its pixels on both axes (a copy without mipmaps).</summary>
+    public Texture2D GetEnlarged(Texture texture)
+    {
+        Texture2D mipmapped = Get(texture);
+        if (mipmapped.Mipmaps <= 1)
+        {
+            return mipmapped;
+        }
+        ref Entry entry = ref CollectionsMarshal.GetValueRefOrNullRef(entries, texture.Id);
+        if (entry.Enlarged.Id == 0)
+        {
+            entry.Enlarged = Upload(texture, mipmaps: false);
+        }
+        return entry.Enlarged.Id != 0 ? entry.Enlarged : mipmapped;
     }
 
     /// <summary>Whether every pixel of the texture is fully opaque (uploads it if needed).</summary>
@@ -63,7 +81,7 @@ public sealed class TextureCache : IDisposable
         {
             if (frame - pair.Value.LastUsed >= IdleFramesBeforeRelease)
             {
-                Raylib.UnloadTexture(pair.Value.Gpu);
+                Unload(pair.Value);
                 entries.Remove(pair.Key);
             }
         }
@@ -73,9 +91,18 @@ public sealed class TextureCache : IDisposable
     {
         foreach (Entry entry in entries.Values)
         {
-            Raylib.UnloadTexture(entry.Gpu);
+            Unload(entry);
         }
         entries.Clear();
+    }
+
+    private static void Unload(in Entry entry)
+    {
+        Raylib.UnloadTexture(entry.Gpu);
+        if (entry.Enlarged.Id != 0)
+        {
+            Raylib.UnloadTexture(entry.Enlarged);
+        }
     }
 
     private static bool AllOpaque(Texture texture)
@@ -91,7 +118,7 @@ public sealed class TextureCache : IDisposable
         return true;
     }
 
-    private static unsafe Texture2D Upload(Texture texture)
+    private static unsafe Texture2D Upload(Texture texture, bool mipmaps)
     {
         Image mipmapped;
         fixed (byte* pixels = texture.Rgba)
@@ -106,8 +133,11 @@ public sealed class TextureCache : IDisposable
             };
             mipmapped = Raylib.ImageCopy(view);
         }
-        // Mipmaps are made on the CPU: asking the GPU driver costs a software renderer a long first frame.
-        Raylib.ImageMipmaps(&mipmapped);
+        if (mipmaps)
+        {
+            // Mipmaps are made on the CPU: asking the GPU driver costs a software renderer a long first frame.
+            Raylib.ImageMipmaps(&mipmapped);
+        }
         Texture2D gpu = Raylib.LoadTextureFromImage(mipmapped);
         Raylib.UnloadImage(mipmapped);
         if (gpu.Id == 0)
@@ -120,10 +150,13 @@ public sealed class TextureCache : IDisposable
         return gpu;
     }
 
-    private static void Refresh(ref Texture2D gpu, Texture texture)
+    private static void Refresh(ref Entry entry, Texture texture)
     {
         // Changed pictures are rare (a downloaded sprite): upload them whole, with fresh mipmaps.
-        Raylib.UnloadTexture(gpu);
-        gpu = Upload(texture);
+        Unload(entry);
+        entry.Gpu = Upload(texture, mipmaps: true);
+        entry.Enlarged = default;
+        entry.Version = texture.Version;
+        entry.Opaque = AllOpaque(texture);
     }
 }
