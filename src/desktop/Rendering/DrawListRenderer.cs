@@ -8,9 +8,10 @@ namespace Trel.Desktop.Rendering;
 
 /// <summary>
 /// Draws the engine's draw list in order: background, sprites, UI images and texts, with mask clipping. Large
-/// items that opaque quads drawn later hide completely are left out (<see cref="HiddenItems"/>).
+/// items that opaque quads drawn later hide completely are left out (<see cref="HiddenItems"/>); outlined labels
+/// that keep their look come from the label atlas (<see cref="OutlinedLabels"/>).
 /// </summary>
-public sealed class DrawListRenderer
+public sealed class DrawListRenderer : IDisposable
 {
     private readonly QuadPainter quads;
     private readonly TextPainter texts;
@@ -25,6 +26,9 @@ public sealed class DrawListRenderer
         hidden = new HiddenItems(textures.IsOpaque);
     }
 
+    /// <summary>The outlined-label cache.</summary>
+    public OutlinedLabels Labels => texts.Labels;
+
     public void Draw(DrawList list)
     {
         Camera? camera = Camera.Main;
@@ -34,6 +38,7 @@ public sealed class DrawListRenderer
         ScreenMapping mapping = ScreenMapping.Current();
         ReadOnlySpan<DrawItem> items = list.Items;
         hidden.Find(items, mapping);
+        texts.Prepare(items, mapping, hidden);
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly DrawItem item = ref items[i];
@@ -49,12 +54,15 @@ public sealed class DrawListRenderer
             switch (item.Kind)
             {
                 case DrawKind.Quad:
+                    texts.EndCachedRun();
                     quads.DrawQuad(item, placement);
                     break;
                 case DrawKind.Sliced:
+                    texts.EndCachedRun();
                     quads.DrawSliced(item, placement);
                     break;
                 case DrawKind.Filled:
+                    texts.EndCachedRun();
                     quads.DrawFilled(item, placement);
                     break;
                 case DrawKind.Text when item.Source is UiText text:
@@ -62,8 +70,11 @@ public sealed class DrawListRenderer
                     break;
             }
         }
+        texts.EndCachedRun();
         EndClip();
     }
+
+    public void Dispose() => texts.Dispose();
 
     /// <summary>Sets the scissor for the item; false when its clip leaves nothing visible.</summary>
     private bool ApplyClip(in DrawItem item, in ScreenMapping mapping)

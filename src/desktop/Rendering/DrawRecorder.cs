@@ -60,6 +60,9 @@ public sealed unsafe class DrawRecorder
         Quad(font.Texture, source, dest, Vector2.Zero, 0f, color);
     }
 
+    /// <summary>A change of raylib blend mode (premultiplied for labels from the label atlas).</summary>
+    public void Blend(int mode) => current.Add(Invariant($"B {mode}"));
+
     public void Push(float x, float y, float rotation) => current.Add(Invariant($"P {x} {y} {rotation}"));
 
     public void Pop() => current.Add("O");

@@ -76,6 +76,7 @@ public sealed class DesktopHost
             TaskScheduler.Default);
         FontLibrary? fonts = null;
         TextureCache? textures = null;
+        DrawListRenderer? renderer = null;
         try
         {
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -102,7 +103,8 @@ public sealed class DesktopHost
             {
                 DrawRecorder.Active = new DrawRecorder(record, options.RecordBusiestFrame);
             }
-            int status = Loop(new DrawListRenderer(textures, fonts), textures);
+            renderer = new DrawListRenderer(textures, fonts);
+            int status = Loop(renderer, textures);
             DrawRecorder.Active?.Write();
             DrawRecorder.Active = null;
             return status;
@@ -114,6 +116,7 @@ public sealed class DesktopHost
             Clipboard.Backend = previousClipboard;
             TextMetrics.Measure = previousMeasure;
             // GPU resources go before the window that owns their context.
+            renderer?.Dispose();
             textures?.Dispose();
             fonts?.Dispose();
             audio?.Dispose();
