@@ -4,7 +4,7 @@ using Trel.Platform.Diagnostics;
 namespace Trel.Desktop.Text;
 
 /// <summary>
-/// One render texture (no depth buffer) that holds finished labels, packed in shelves from the top. Space is
+/// A texture drawn into through a framebuffer (no depth buffer) and a copy of it that is shown, holding finished labels, packed in shelves from the top. Space is
 /// only taken, never given back one label at a time: once full, the whole atlas is cleared and filled again.
 /// </summary>
 public sealed unsafe class LabelAtlas : IDisposable
@@ -12,7 +12,9 @@ public sealed unsafe class LabelAtlas : IDisposable
     /// <summary>A gap between labels, so that no label's pixels reach its neighbour's.</summary>
     private const int Gap = 1;
 
-    private RenderTexture2D target;
+    private Texture2D canvas;
+    private Texture2D texture;
+    private RenderTexture2D framebuffer;
     private int shelfX;
     private int shelfY;
     private int shelfHeight;
@@ -27,43 +29,75 @@ public sealed unsafe class LabelAtlas : IDisposable
 
     public int Height { get; }
 
-    /// <summary>The texture, made on first use; its id is 0 when the driver refused it.</summary>
-    public RenderTexture2D Target => target;
+    /// <summary>The texture that is shown, made on first use.</summary>
+    public Texture2D Texture => texture;
 
     /// <summary>How many times it was cleared to make room.</summary>
     public int Clears { get; private set; }
 
-    public bool IsLoaded => target.Id != 0;
 
-    /// <summary>Makes the texture if needed; false when it cannot be made.</summary>
+    /// <summary>Makes the textures if needed; false when they cannot be made.</summary>
     public bool Ensure()
     {
-        if (target.Id != 0)
+        if (texture.Id != 0)
         {
             return true;
         }
-        uint fbo = Rlgl.LoadFramebuffer();
-        uint texture = Rlgl.LoadTexture(null, Width, Height, PixelFormat.UncompressedR8G8B8A8, 1);
-        if (fbo == 0 || texture == 0)
+        canvas = Make();
+        texture = Make();
+        if (canvas.Id == 0 || texture.Id == 0)
         {
-            Log.Warning("the label atlas could not be made; labels are drawn glyph by glyph");
+            Dispose();
             return false;
         }
-        Rlgl.FramebufferAttach(fbo, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        return true;
+    }
+
+    /// <summary>Starts drawing into the atlas (window coordinates of the atlas, top left origin).</summary>
+    public bool Begin()
+    {
+        uint fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0)
+        {
+            return false;
+        }
+        Rlgl.FramebufferAttach(fbo, canvas.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         if (!Rlgl.FramebufferComplete(fbo))
         {
             Rlgl.UnloadFramebuffer(fbo);
-            Rlgl.UnloadTexture(texture);
-            Log.Warning("the label atlas could not be made; labels are drawn glyph by glyph");
             return false;
         }
-        target = new RenderTexture2D
-        {
-            Id = fbo,
-            Texture = new Texture2D { Id = texture, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
-        };
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
+        framebuffer = new RenderTexture2D { Id = fbo, Texture = canvas };
+        Raylib.BeginTextureMode(framebuffer);
         return true;
+    }
+
+    /// <summary>
+    /// Ends drawing and copies the atlas rows from <paramref name="top"/> to <paramref name="bottom"/> into the
+    /// texture that is shown. The software GL driver makes every later draw that reads a texture once drawn into
+    /// cost about a tenth of a millisecond more, so the labels are shown from a plain copy.
+    /// </summary>
+    public void End(int top, int bottom)
+    {
+        Raylib.EndTextureMode();
+        // Deletes the framebuffer only (it has no depth buffer); the canvas stays.
+        Rlgl.UnloadFramebuffer(framebuffer.Id);
+        framebuffer = default;
+        top = Math.Clamp(top, 0, Height);
+        bottom = Math.Clamp(bottom, top, Height);
+        if (bottom == top)
+        {
+            return;
+        }
+        byte* pixels = (byte*)Rlgl.ReadTexturePixels(canvas.Id, Width, Height, PixelFormat.UncompressedR8G8B8A8);
+        if (pixels == null)
+        {
+            return;
+        }
+        // Texture rows are stored bottom first: drawn rows top..bottom are stored rows Height-bottom..Height-top.
+        int first = Height - bottom;
+        Rlgl.UpdateTexture(texture.Id, 0, first, Width, bottom - top, PixelFormat.UncompressedR8G8B8A8, pixels + ((long)first * Width * 4));
+        Raylib.MemFree(pixels);
     }
 
     /// <summary>Room for a label of the given size (top left in the atlas), or false when it is full.</summary>
@@ -103,10 +137,29 @@ public sealed unsafe class LabelAtlas : IDisposable
 
     public void Dispose()
     {
-        if (target.Id != 0)
+        if (texture.Id != 0)
         {
-            Raylib.UnloadRenderTexture(target);
-            target = default;
+            Raylib.UnloadTexture(texture);
+            texture = default;
         }
+        if (canvas.Id != 0)
+        {
+            Raylib.UnloadTexture(canvas);
+            canvas = default;
+        }
+    }
+
+    private Texture2D Make()
+    {
+        uint id = Rlgl.LoadTexture(null, Width, Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (id == 0)
+        {
+            Log.Warning("the label atlas could not be made; labels are drawn glyph by glyph");
+            return default;
+        }
+        var made = new Texture2D { Id = id, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        // Labels are shown pixel for pixel.
+        Raylib.SetTextureFilter(made, TextureFilter.Point);
+        return made;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Trel.Desktop.Rendering;
+using Trel.Platform.Diagnostics;
 using Trel.Platform.Rendering;
 using UiText = Trel.Platform.Ui.Text;
 
@@ -28,12 +29,14 @@ public sealed class OutlinedLabels : IDisposable
     private const int FramesBetweenClears = 60;
 
     private readonly TextPainter painter;
-    private readonly LabelAtlas atlas = new(1024, 1024);
+    private readonly LabelAtlas atlas = new(1024, 512);
     private readonly Dictionary<UiText, CachedLabel> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<CachedLabel> pending = new();
     private int frame;
     private int lastClearFrame = -FramesBetweenClears;
     private bool premultiplied;
+    private int dirtyTop;
+    private int dirtyBottom;
     private bool unavailable;
 
     internal OutlinedLabels(TextPainter painter)
@@ -124,7 +127,7 @@ public sealed class OutlinedLabels : IDisposable
             DrawRecorder.Active?.Blend((int)BlendMode.AlphaPremultiply);
             premultiplied = true;
         }
-        Texture2D texture = atlas.Target.Texture;
+        Texture2D texture = atlas.Texture;
         // Render textures are stored bottom row first: a negative height reads the room upside down.
         var source = new Rectangle(entry.AtlasX, atlas.Height - entry.AtlasY - entry.Height, entry.Width, -entry.Height);
         var dest = new Rectangle(entry.ScreenX, entry.ScreenY, entry.Width, entry.Height);
@@ -152,20 +155,22 @@ public sealed class OutlinedLabels : IDisposable
 
     private void RenderPending()
     {
-        if (!atlas.Ensure())
+        if (!atlas.Ensure() || !atlas.Begin())
         {
+            Log.Warning("the label atlas cannot be drawn into; labels are drawn glyph by glyph");
             unavailable = true;
             return;
         }
         // What goes into the atlas is not part of the window's frame.
         DrawRecorder? recorder = DrawRecorder.Active;
         DrawRecorder.Active = null;
-        Raylib.BeginTextureMode(atlas.Target);
+        dirtyTop = int.MaxValue;
+        dirtyBottom = int.MinValue;
         foreach (CachedLabel entry in pending)
         {
             Render(entry);
         }
-        Raylib.EndTextureMode();
+        atlas.End(dirtyTop, dirtyBottom);
         Rlgl.SetBlendMode(BlendMode.Alpha);
         DrawRecorder.Active = recorder;
     }
@@ -200,6 +205,8 @@ public sealed class OutlinedLabels : IDisposable
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
         painter.DrawPasses(look, blockTop, look.Origin, true, new Vector2(entry.AtlasX - x0, entry.AtlasY - y0));
         Rlgl.DrawRenderBatchActive();
+        dirtyTop = Math.Min(dirtyTop, entry.AtlasY);
+        dirtyBottom = Math.Max(dirtyBottom, entry.AtlasY + height);
         Finish(entry);
     }
 

@@ -105,6 +105,8 @@ public sealed class DesktopHost
             }
             renderer = new DrawListRenderer(textures, fonts);
             int status = Loop(renderer, textures);
+            OutlinedLabels labels = renderer.Labels;
+            Log.Info($"label atlas: {labels.Renders} label looks drawn into it, {labels.ShownLastFrame} labels shown from it in the last frame, cleared {labels.AtlasClears} times");
             DrawRecorder.Active?.Write();
             DrawRecorder.Active = null;
             return status;
