@@ -27,6 +27,11 @@ public static class EnvironmentSwitches
 
     public static bool RecordBusiestFrame => Environment.GetEnvironmentVariable(RecordDraw)?.EndsWith(",busiest", StringComparison.Ordinal) == true;
 
+    /// <summary>"1": outlined labels are drawn glyph by glyph every frame, not from the label atlas (to compare pictures and costs).</summary>
+    public const string NoLabelAtlas = "TRELBLOCKS_NO_LABEL_ATLAS";
+
+    public static bool LabelAtlas => Environment.GetEnvironmentVariable(NoLabelAtlas) != "1";
+
     public static void Apply()
     {
         InstallAttribution.LaunchResult = Environment.GetEnvironmentVariable(Attribution);

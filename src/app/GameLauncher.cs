@@ -134,6 +134,7 @@ public static class GameLauncher
         MouseIsTouch = !settings.Bot,
         RecordDrawPath = EnvironmentSwitches.RecordDrawPath,
         RecordBusiestFrame = EnvironmentSwitches.RecordBusiestFrame,
+        LabelAtlas = EnvironmentSwitches.LabelAtlas,
     };
 
     private static void Boot()

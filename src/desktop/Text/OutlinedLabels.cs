@@ -38,11 +38,15 @@ public sealed class OutlinedLabels : IDisposable
     private int dirtyTop;
     private int dirtyBottom;
     private bool unavailable;
+    private bool announced;
 
     internal OutlinedLabels(TextPainter painter)
     {
         this.painter = painter;
     }
+
+    /// <summary>Off: every outlined label is drawn glyph by glyph.</summary>
+    public bool Enabled { get; set; } = true;
 
     /// <summary>Labels drawn into the atlas since the start (each new look counts).</summary>
     public int Renders { get; private set; }
@@ -61,7 +65,7 @@ public sealed class OutlinedLabels : IDisposable
     {
         frame++;
         ShownLastFrame = 0;
-        if (unavailable)
+        if (unavailable || !Enabled)
         {
             return;
         }
@@ -171,6 +175,11 @@ public sealed class OutlinedLabels : IDisposable
             Render(entry);
         }
         atlas.End(dirtyTop, dirtyBottom);
+        if (Renders > 0 && !announced)
+        {
+            announced = true;
+            Log.Info("label atlas in use: outlined labels are drawn into it once and shown from it");
+        }
         Rlgl.SetBlendMode(BlendMode.Alpha);
         DrawRecorder.Active = recorder;
     }

@@ -104,6 +104,7 @@ public sealed class DesktopHost
                 DrawRecorder.Active = new DrawRecorder(record, options.RecordBusiestFrame);
             }
             renderer = new DrawListRenderer(textures, fonts);
+            renderer.Labels.Enabled = options.LabelAtlas;
             int status = Loop(renderer, textures);
             OutlinedLabels labels = renderer.Labels;
             Log.Info($"label atlas: {labels.Renders} label looks drawn into it, {labels.ShownLastFrame} labels shown from it in the last frame, cleared {labels.AtlasClears} times");
