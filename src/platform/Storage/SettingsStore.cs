@@ -15,6 +15,8 @@ public static class SettingsStore
     private static readonly Dictionary<string, JValue> Values = new(StringComparer.Ordinal);
     private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
     private static string? loadedFrom;
+    private static int batchDepth;
+    private static bool batchChanged;
 
     /// <summary>Counts whole-file writes, for tests and benchmarks.</summary>
     public static int WriteCount { get; private set; }
@@ -96,11 +98,32 @@ public static class SettingsStore
         }
     }
 
+    /// <summary>
+    /// Holds the file's writes until the returned batch is disposed, then writes once: changes that belong together
+    /// reach the disk together (or not at all), and a group of changes costs one write.
+    /// </summary>
+    public static SettingsSaveBatch BeginBatch()
+    {
+        batchDepth++;
+        return new SettingsSaveBatch(true);
+    }
+
+    internal static void EndBatch()
+    {
+        if (batchDepth == 0 || --batchDepth > 0 || !batchChanged)
+        {
+            return;
+        }
+        batchChanged = false;
+        Save();
+    }
+
     /// <summary>Forgets what was loaded so the next read loads the file of the current config folder.</summary>
     public static void Reload()
     {
         Values.Clear();
         loadedFrom = null;
+        batchChanged = false;
     }
 
     /// <summary>A stored value of the wrong kind or range: the key's default, logged once per key and load.</summary>
@@ -160,6 +183,11 @@ public static class SettingsStore
 
     private static void Save()
     {
+        if (batchDepth > 0)
+        {
+            batchChanged = true;
+            return;
+        }
         var obj = new JObject();
         foreach (KeyValuePair<string, JValue> pair in Values)
         {

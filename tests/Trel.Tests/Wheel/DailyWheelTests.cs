@@ -85,6 +85,40 @@ public sealed class DailyWheelTests : IDisposable
     }
 
     [Fact]
+    public void Taking_the_free_spin_and_promising_its_prize_is_one_write_of_the_settings()
+    {
+        LuckyWheelView view = OpenWheel();
+        int writes = SettingsStore.WriteCount;
+
+        Assert.True(view.Spin(free: true));
+
+        Assert.Equal(writes + 1, SettingsStore.WriteCount);
+        string stored = File.ReadAllText(SettingsStore.FilePath);
+        Assert.Matches($"\"{DailyWheel.PendingKey}\": {view.Wheel!.hitIndex}\\b", stored);
+        Assert.Contains($"\"{DailyWheel.Config.claimTimer}{ClaimTimerObject.TimeStampKeyEnding}\": {TimeManager.Instance.TimeStamp}", stored, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_wheel_whose_weights_are_all_0_refuses_to_spin_and_keeps_the_free_spin()
+    {
+        foreach (LuckyWheelPrize cell in DailyWheel.Prizes)
+        {
+            cell.weight = 0;
+        }
+        LuckyWheelView view = OpenWheel();
+        Trel.Platform.Diagnostics.Log.ClearCaptured();
+        Trel.Platform.Diagnostics.Log.Capture = true;
+
+        Assert.False(view.Spin(free: true));
+        Trel.Platform.Diagnostics.Log.Capture = false;
+
+        Assert.True(DailyWheel.FreeSpinReady);
+        Assert.Equal(-1, DailyWheel.PendingPrize);
+        Assert.False(view.Wheel!.IsSpinning);
+        Assert.Contains(Trel.Platform.Diagnostics.Log.CapturedLines(), l => l.Contains("[error] lucky wheel: every weight", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_spin_turns_ticks_settles_and_flies_its_prize_allocating_only_the_writes_that_record_and_pay_it()
     {
         // Only the bomb cells can be drawn, so the coin counter's count-up (a number text a frame) stays out of it.

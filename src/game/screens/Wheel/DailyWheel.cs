@@ -77,14 +77,16 @@ public static class DailyWheel
         {
             return null;
         }
-        SettingsStore.SetInt(PendingKey, -1);
         if (index >= Prizes.Count)
         {
+            SettingsStore.SetInt(PendingKey, -1);
             Log.Warning($"lucky wheel: the recorded prize {index} is not on the wheel of {Prizes.Count} cells; nothing paid");
             return null;
         }
+        // Paid first, the record cleared after: a game ended between the two writes pays again rather than never.
         LuckyWheelPrize prize = Prizes[index];
         Pay(prize);
+        SettingsStore.SetInt(PendingKey, -1);
         return prize;
     }
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Trel.Platform.Diagnostics;
 using Trel.Platform.Rendering;
 using Trel.Platform.Scene;
+using Trel.Platform.Storage;
 using Trel.Platform.Ui;
 using TrelGame;
 
@@ -100,7 +101,7 @@ public sealed class LuckyWheelView : BaseView
         {
             return false;
         }
-        if (free && !DailyWheel.TakeFreeSpin())
+        if (free && !DailyWheel.FreeSpinReady)
         {
             Refresh();
             return false;
@@ -111,10 +112,19 @@ public sealed class LuckyWheelView : BaseView
         }
         catch (ArgumentException e)
         {
+            // Drawn before the free spin is taken: a wheel that cannot spin costs the player nothing.
             Log.Error("lucky wheel: " + e.Message);
             return false;
         }
-        DailyWheel.Promise(wheel.hitIndex);
+        // The spin taken and its prize promised reach the disk in one write: a game ended in between loses neither.
+        using (SettingsStore.BeginBatch())
+        {
+            if (free)
+            {
+                DailyWheel.TakeFreeSpin();
+            }
+            DailyWheel.Promise(wheel.hitIndex);
+        }
         AudioManager.Instance?.PlayTone(ToneNames.ButtonClick);
         resultText!.Content = "";
         spinBtn!.Node.SetActive(false);
