@@ -33,6 +33,32 @@ public sealed class StoreTests : IDisposable
     }
 
     [Fact]
+    public void A_batch_of_settings_changes_is_written_once_when_its_outermost_scope_ends()
+    {
+        SettingsStore.SetInt("a", 1);
+        int writes = SettingsStore.WriteCount;
+        using (SettingsStore.BeginBatch())
+        {
+            SettingsStore.SetInt("a", 2);
+            using (SettingsStore.BeginBatch())
+            {
+                SettingsStore.SetString("s", "y");
+            }
+            Assert.Equal(writes, SettingsStore.WriteCount);
+            Assert.DoesNotContain("\"s\"", File.ReadAllText(SettingsStore.FilePath), StringComparison.Ordinal);
+        }
+        Assert.Equal(writes + 1, SettingsStore.WriteCount);
+        using (SettingsStore.BeginBatch())
+        {
+            SettingsStore.SetInt("a", 2);
+        }
+        Assert.Equal(writes + 1, SettingsStore.WriteCount);
+
+        SettingsStore.Reload();
+        Assert.Equal((2, "y"), (SettingsStore.GetInt("a"), SettingsStore.GetString("s")));
+    }
+
+    [Fact]
     public void A_damaged_settings_file_is_kept_aside_and_defaults_apply()
     {
         Directory.CreateDirectory(AppPaths.ConfigDir);
