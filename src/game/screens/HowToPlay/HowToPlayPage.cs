@@ -27,6 +27,12 @@ public sealed class HowToPlayPage : LoopScrollViewItem
         bool known = (uint)index < (uint)Pages.Length;
         title.Content = known ? LTLocalization.GetText(Pages[index].Title) : "";
         text.Content = known ? LTLocalization.GetText(Pages[index].Text) : "";
+        // Chinese texts need the font that can draw them, as the labels of the templates get.
+        if (LTLocalization.FontFamily.Length > 0)
+        {
+            title.FontFamily = LTLocalization.FontFamily;
+            text.FontFamily = LTLocalization.FontFamily;
+        }
         for (int i = 0; i < picture.ChildCount; i++)
         {
             picture.GetChild(i).SetActive(i == index);
