@@ -55,7 +55,8 @@ public sealed class DailyWheelTests : IDisposable
         Assert.False(view.Spin(free: true));
         Assert.Equal(after, Holdings());
         // A day's wait, less the spin's few seconds.
-        Assert.Matches("^Next free spin in 23:59:[0-5][0-9]$", view.Timer!.Reading);
+        string caption = System.Text.RegularExpressions.Regex.Escape(LTLocalization.GetText(GameTextKeys.NextFreeSpin));
+        Assert.Matches("^" + caption + " 23:59:[0-5][0-9]$", view.Timer!.Reading);
         // Once the prize has landed, the clock ticks down every second without allocating.
         TestWorld.Step(2 * 60);
         int shown = view.Timer.Seconds;

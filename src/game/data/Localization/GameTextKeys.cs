@@ -154,11 +154,23 @@ public static class GameTextKeys
     /// <summary>"Leaderboard"</summary>
     public const string Leaderboard = "1090";
 
+    /// <summary>"Coins": the daily wheel's coin prize ("+200 Coins").</summary>
+    public const string Coins = "1094";
+
     /// <summary>"Lucky Wheel"</summary>
     public const string LuckyWheel = "1095";
 
     /// <summary>"Spin"</summary>
     public const string Spin = "1096";
+
+    /// <summary>"Daily Spin": the daily wheel's title.</summary>
+    public const string DailySpin = "1097";
+
+    /// <summary>"Spin again": the daily wheel's spin for a video.</summary>
+    public const string SpinAgain = "1098";
+
+    /// <summary>"Next free spin in", followed by the wait as hours:minutes:seconds.</summary>
+    public const string NextFreeSpin = "1099";
 
     /// <summary>"Paused"</summary>
     public const string Paused = "1100";
@@ -175,7 +187,7 @@ public static class GameTextKeys
         Refresh, Rotate, Free, GameOver, Revive, NoThanks, StageClear, Claim, ClaimDouble, LuckyGift,
         WatchToCollect, BombInfo, RefreshInfo, RotateInfo, Sound, Vibration, RateUs, ContactUs, PrivacyPolicy,
         TermsOfUse, SyncAccount, UserId, Music, BlockTheme, RateQuestion, Submit, Notice, GotIt, NoticeMessage, Wallet, Cash,
-        Rewards, PaypalAccount, EmailAddress, CashRecords, NoRecords, Leaderboard, LuckyWheel, Spin,
+        Rewards, PaypalAccount, EmailAddress, CashRecords, NoRecords, Leaderboard, Coins, LuckyWheel, Spin, DailySpin, SpinAgain, NextFreeSpin,
         Paused, Resume, Home,
     };
 }

@@ -19,8 +19,6 @@ public sealed class LuckyWheelView : BaseView
     private WheelController? wheel;
     private Button? spinBtn;
     private Button? videoBtn;
-    public const string NextFreeSpin = "Next free spin in ";
-
     // The prize texts, made once per prize: a spin's end shows one without allocating.
     private readonly Dictionary<LuckyWheelPrize, string> prizeTexts = new();
     private CountdownClock? timer;
@@ -57,8 +55,12 @@ public sealed class LuckyWheelView : BaseView
         videoBtn = Node.FindRequired("bg/btn_video").GetRequiredComponent<Button>();
         Node timerNode = Node.FindRequired("bg/timer");
         timer = timerNode.GetComponent<CountdownClock>() ?? timerNode.AddComponent<CountdownClock>();
-        timer.Build(NextFreeSpin);
+        timer.Build(LTLocalization.GetText(GameTextKeys.NextFreeSpin) + " ", LTLocalization.FontFamily);
         resultText = Node.FindRequired("bg/result").GetRequiredComponent<Text>();
+        if (LTLocalization.FontFamily.Length > 0)
+        {
+            resultText.FontFamily = LTLocalization.FontFamily;
+        }
         flyItem = Node.Find("bg/fly_item");
         for (int i = 0; i < prizes.Count; i++)
         {
@@ -223,14 +225,14 @@ public sealed class LuckyWheelView : BaseView
 
     private static string Describe(LuckyWheelPrize prize)
     {
-        string amount = prize.amount.ToString(CultureInfo.InvariantCulture);
-        return prize.kind switch
+        string? name = prize.kind switch
         {
-            LuckyWheelPrize.Coin => "+" + amount + " coins",
-            LuckyWheelPrize.Bomb => "+" + amount + " bomb",
-            LuckyWheelPrize.Refresh => "+" + amount + " refresh",
-            LuckyWheelPrize.Rotate => "+" + amount + " rotate",
-            _ => "",
+            LuckyWheelPrize.Coin => GameTextKeys.Coins,
+            LuckyWheelPrize.Bomb => GameTextKeys.Bomb,
+            LuckyWheelPrize.Refresh => GameTextKeys.Refresh,
+            LuckyWheelPrize.Rotate => GameTextKeys.Rotate,
+            _ => null,
         };
+        return name is null ? "" : "+" + prize.amount.ToString(CultureInfo.InvariantCulture) + " " + LTLocalization.GetText(name);
     }
 }

@@ -25,8 +25,11 @@ public sealed class CountdownClock : Component
     /// <summary>What the clock reads, caption included ("" while hidden); for checks, it allocates.</summary>
     public string Reading => Seconds < 0 ? "" : caption!.Content + parts[0].Content + ":" + parts[1].Content + ":" + parts[2].Content;
 
-    /// <summary>Lays out the caption and the clock under the node, styled as the node's text, and hides them.</summary>
-    public void Build(string captionText)
+    /// <summary>
+    /// Lays out the caption and the clock under the node, styled as the node's text, and hides them. The caption is
+    /// drawn in the font family given (a table's own font), the digits in the main font.
+    /// </summary>
+    public void Build(string captionText, string captionFontFamily = "")
     {
         Text style = Node.GetRequiredComponent<Text>();
         style.Content = "";
@@ -41,7 +44,14 @@ public sealed class CountdownClock : Component
         float colonWidth = TextMetrics.Measure(":", size).X;
         float total = captionWidth + (3f * pairWidth) + (2f * colonWidth);
         float x = -total / 2f;
-        caption = AddText(line, "caption", captionText, style, x, captionWidth);
+        // Right-aligned against the clock in a box twice its measured width: a caption in another font than the
+        // measure's may come out wider, and then only the line's centring suffers, never the clock.
+        caption = AddText(line, "caption", captionText, style, x - captionWidth, 2f * captionWidth);
+        caption.Alignment = TextAnchor.MiddleRight;
+        if (captionFontFamily.Length > 0)
+        {
+            caption.FontFamily = captionFontFamily;
+        }
         x += captionWidth;
         for (int i = 0; i < 3; i++)
         {
