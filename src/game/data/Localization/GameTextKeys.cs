@@ -121,6 +121,15 @@ public static class GameTextKeys
     /// <summary>"Submit"</summary>
     public const string Submit = "1061";
 
+    /// <summary>"Classic": the first block theme.</summary>
+    public const string ThemeClassic = "1065";
+
+    /// <summary>"Colour-blind": the colour-blind-safe block theme.</summary>
+    public const string ThemeColourSafe = "1066";
+
+    /// <summary>"High contrast": the high-contrast block theme.</summary>
+    public const string ThemeHighContrast = "1067";
+
     /// <summary>"Notice"</summary>
     public const string Notice = "1070";
 
@@ -186,7 +195,7 @@ public static class GameTextKeys
         ExitQuestion, Ok, Cancel, Loading, Close, Stage, TotalScore, Shop, CashOut, Ranking, Settings, Bomb,
         Refresh, Rotate, Free, GameOver, Revive, NoThanks, StageClear, Claim, ClaimDouble, LuckyGift,
         WatchToCollect, BombInfo, RefreshInfo, RotateInfo, Sound, Vibration, RateUs, ContactUs, PrivacyPolicy,
-        TermsOfUse, SyncAccount, UserId, Music, BlockTheme, RateQuestion, Submit, Notice, GotIt, NoticeMessage, Wallet, Cash,
+        TermsOfUse, SyncAccount, UserId, Music, BlockTheme, RateQuestion, Submit, ThemeClassic, ThemeColourSafe, ThemeHighContrast, Notice, GotIt, NoticeMessage, Wallet, Cash,
         Rewards, PaypalAccount, EmailAddress, CashRecords, NoRecords, Leaderboard, Coins, LuckyWheel, Spin, DailySpin, SpinAgain, NextFreeSpin,
         Paused, Resume, Home,
     };

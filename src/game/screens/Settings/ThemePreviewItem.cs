@@ -9,6 +9,9 @@ public sealed class ThemePreviewItem : LoopScrollViewItem
     public const int Samples = 4;
     private static readonly int[] SampleCodes = { 1, 3, 5, 7 };
 
+    // The themes' shown names, in the order of the themes.
+    private static readonly string[] NameKeys = { GameTextKeys.ThemeClassic, GameTextKeys.ThemeColourSafe, GameTextKeys.ThemeHighContrast };
+
     private Image[]? blocks;
     private Text? label;
     private Node? frame;
@@ -22,7 +25,7 @@ public sealed class ThemePreviewItem : LoopScrollViewItem
         {
             blocks![i].Sprite = SpriteArt.Get(BlockThemes.PreviewSprite(index, SampleCodes[i]));
         }
-        label!.Content = theme.Name;
+        label!.Content = index < NameKeys.Length ? LTLocalization.GetText(NameKeys[index]) : theme.Name;
         ShowChosen();
     }
 
@@ -42,6 +45,10 @@ public sealed class ThemePreviewItem : LoopScrollViewItem
             blocks[i] = Node.FindRequired("block" + i).GetRequiredComponent<Image>();
         }
         label = Node.FindRequired("name").GetRequiredComponent<Text>();
+        if (LTLocalization.FontFamily.Length > 0)
+        {
+            label.FontFamily = LTLocalization.FontFamily;
+        }
         frame = Node.FindRequired("frame");
     }
 }
