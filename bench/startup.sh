@@ -3,9 +3,9 @@
 # "first frame" is read from each program's own log line (process start to the first presented frame);
 # "wall" is the whole run, start to exit, measured here. Without a display it runs itself under xvfb-run.
 # "game" is the Release build that `dotnet run` starts (compiled as it runs); "shipped" is the ReadyToRun
-# publish of README's release command (compiled ahead). Both run the game's own server in the background (no
-# server address set); "no-server" is the Release build given a server address, so it starts none. "peak RSS"
-# is the process's maximum resident memory (needs /usr/bin/time).
+# publish of README's release command (compiled ahead). Both reserve the game's own server (no server address
+# set), which no request starts in these runs; "no-server" is the Release build given a server address, so it
+# reserves none. "peak RSS" is the process's maximum resident memory (needs /usr/bin/time).
 #   bench/startup.sh [RUNS]        (default 10; set NO_BUILD=1 to skip the builds)
 set -euo pipefail
 cd "$(dirname "$0")/.."

@@ -16,12 +16,22 @@ public static class StartTrace
 
     public static bool IsEnabled => Enabled;
 
+    /// <summary>Also logs each assembly as it loads, with the stack that asked for it.</summary>
+    public static void TraceAssemblyLoads()
+    {
+        if (Enabled && Environment.GetEnvironmentVariable(Variable + "_ASSEMBLIES") == "1")
+        {
+            AppDomain.CurrentDomain.AssemblyLoad += (_, e) => Mark($"assembly {e.LoadedAssembly.GetName().Name} from {new StackTrace(2, false).ToString().Replace('\n', '|')}");
+        }
+    }
+
     public static void Mark(string what)
     {
         if (Enabled)
         {
             double ms = (DateTime.Now - ProcessStart).TotalMilliseconds;
-            Log.Info(string.Create(CultureInfo.InvariantCulture, $"start trace {ms,6:F1} ms, thread {Environment.CurrentManagedThreadId}: {what}"));
+            Log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"start trace {ms,6:F1} ms, thread {Environment.CurrentManagedThreadId}: {what} (compiled so far: {System.Runtime.JitInfo.GetCompiledMethodCount()} methods in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms; CPU {Environment.CpuUsage.TotalTime.TotalMilliseconds:F0} ms)"));
         }
     }
 }
