@@ -29,7 +29,11 @@ scene() { # name seconds
   local game=(dotnet bench/out/shipped/TrelBlocks.dll --data-dir "$work/data-$name" --quit-after "$s")
   case "$name" in
     home) "${game[@]}" ;;
-    play) "${game[@]}" --bot --seed 7 ;;
+    play)
+      # Past the first-run guide, so that the busiest frame is one of play.
+      mkdir -p "$work/data-$name/config"
+      echo '{"how_to_play_seen": 1}' >"$work/data-$name/config/settings.json"
+      "${game[@]}" --bot --seed 7 ;;
     dialog)
       "${game[@]}" & local pid=$!
       sleep 2

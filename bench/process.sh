@@ -81,6 +81,11 @@ case "$mode" in
   idle | bot)
     seconds="${2:-20}"; runs="${3:-3}"
     extra=(); [ "$mode" = bot ] && extra=(--bot --seed 7)
+    # Play starts past the first-run guide.
+    for dir in "$work/data" "$work/data-before"; do
+      mkdir -p "$dir/config"
+      echo '{"how_to_play_seen": 1}' >"$dir/config/settings.json"
+    done
     measure warm "${game[@]}" --quit-after 0
     names=(bare-loop "game-$mode")
     for _ in $(seq "$runs"); do

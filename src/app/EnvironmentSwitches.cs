@@ -27,10 +27,13 @@ public static class EnvironmentSwitches
 
     public static bool RecordBusiestFrame => Environment.GetEnvironmentVariable(RecordDraw)?.EndsWith(",busiest", StringComparison.Ordinal) == true;
 
-    /// <summary>"1": outlined labels are drawn glyph by glyph every frame, not from the label atlas (to compare pictures and costs).</summary>
-    public const string NoLabelAtlas = "TRELBLOCKS_NO_LABEL_ATLAS";
+    /// <summary>
+    /// "1": every item is drawn to the window every frame, outlined labels glyph by glyph, with neither the label
+    /// atlas nor the static layer (to compare pictures and costs).
+    /// </summary>
+    public const string NoDrawCaches = "TRELBLOCKS_NO_DRAW_CACHES";
 
-    public static bool LabelAtlas => Environment.GetEnvironmentVariable(NoLabelAtlas) != "1";
+    public static bool DrawCaches => Environment.GetEnvironmentVariable(NoDrawCaches) != "1";
 
     public static void Apply()
     {

@@ -134,7 +134,7 @@ public static class GameLauncher
         MouseIsTouch = !settings.Bot,
         RecordDrawPath = EnvironmentSwitches.RecordDrawPath,
         RecordBusiestFrame = EnvironmentSwitches.RecordBusiestFrame,
-        LabelAtlas = EnvironmentSwitches.LabelAtlas,
+        DrawCaches = EnvironmentSwitches.DrawCaches,
     };
 
     private static void Boot()

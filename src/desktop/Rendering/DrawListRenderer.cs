@@ -9,13 +9,15 @@ namespace Trel.Desktop.Rendering;
 /// <summary>
 /// Draws the engine's draw list in order: background, sprites, UI images and texts, with mask clipping. Large
 /// items that opaque quads drawn later hide completely are left out (<see cref="HiddenItems"/>); outlined labels
-/// that keep their look come from the label atlas (<see cref="OutlinedLabels"/>).
+/// that keep their look come from the label atlas (<see cref="OutlinedLabels"/>), and the unchanged bottom of the
+/// picture from the static layer (<see cref="StaticLayer"/>).
 /// </summary>
 public sealed class DrawListRenderer : IDisposable
 {
     private readonly QuadPainter quads;
     private readonly TextPainter texts;
     private readonly HiddenItems hidden;
+    private readonly StaticLayer layer = new();
     private bool clipping;
     private RectF currentClip;
 
@@ -29,17 +31,60 @@ public sealed class DrawListRenderer : IDisposable
     /// <summary>The outlined-label cache.</summary>
     public OutlinedLabels Labels => texts.Labels;
 
+    /// <summary>The layer of unchanged items at the bottom of the picture.</summary>
+    public StaticLayer Layer => layer;
+
     public void Draw(DrawList list)
     {
         Camera? camera = Camera.Main;
         Raylib_cs.Color background = (camera?.BackgroundColor ?? Trel.Platform.Core.Color.Black).ToRaylib();
-        Raylib.ClearBackground(background);
-        DrawRecorder.Active?.Clear(background);
         ScreenMapping mapping = ScreenMapping.Current();
         ReadOnlySpan<DrawItem> items = list.Items;
         hidden.Find(items, mapping);
         texts.Prepare(items, mapping, hidden);
+        int fromLayer = DecideLayer(items, mapping, background);
+        Raylib.ClearBackground(background);
+        DrawRecorder.Active?.Clear(background);
+        layer.Show(fromLayer);
+        DrawRange(items, fromLayer, items.Length, mapping);
+    }
+
+    public void Dispose()
+    {
+        layer.Dispose();
+        texts.Dispose();
+    }
+
+    /// <summary>How many bottom items the layer gives this frame, drawing them into it first when it is due.</summary>
+    private int DecideLayer(ReadOnlySpan<DrawItem> items, in ScreenMapping mapping, Raylib_cs.Color background)
+    {
+        if (!layer.Enabled)
+        {
+            return 0;
+        }
+        layer.BeginFrame();
         for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly DrawItem item = ref items[i];
+            layer.Add(new LayerItem(item, item.Source is UiText text ? texts.Face(text) : null, hidden.IsHidden(i)));
+        }
+        int usable = layer.Decide(mapping, background, out int build);
+        if (build > 0 && layer.BeginBuild(background))
+        {
+            // What goes into the layer is not part of the window's frame.
+            DrawRecorder? recorder = DrawRecorder.Active;
+            DrawRecorder.Active = null;
+            DrawRange(items, 0, build, mapping);
+            layer.EndBuild(build);
+            DrawRecorder.Active = recorder;
+            usable = build;
+        }
+        return usable;
+    }
+
+    private void DrawRange(ReadOnlySpan<DrawItem> items, int from, int to, in ScreenMapping mapping)
+    {
+        for (int i = from; i < to; i++)
         {
             ref readonly DrawItem item = ref items[i];
             if (item.Kind == DrawKind.Effect || item.Color.A <= 0f || hidden.IsHidden(i))
@@ -74,7 +119,6 @@ public sealed class DrawListRenderer : IDisposable
         EndClip();
     }
 
-    public void Dispose() => texts.Dispose();
 
     /// <summary>Sets the scissor for the item; false when its clip leaves nothing visible.</summary>
     private bool ApplyClip(in DrawItem item, in ScreenMapping mapping)

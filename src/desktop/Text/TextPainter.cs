@@ -75,6 +75,9 @@ public sealed class TextPainter : IDisposable
 
     public void Dispose() => labels.Dispose();
 
+    /// <summary>The font face the text is drawn with.</summary>
+    internal FontFace Face(UiText text) => fonts.For(text.FontFamily, text.Content);
+
     /// <summary>What decides the item's pixels; false when it draws nothing.</summary>
     internal bool TryLook(in DrawItem item, UiText text, in ItemPlacement placement, out LabelLook look)
     {

@@ -104,10 +104,11 @@ public sealed class DesktopHost
                 DrawRecorder.Active = new DrawRecorder(record, options.RecordBusiestFrame);
             }
             renderer = new DrawListRenderer(textures, fonts);
-            renderer.Labels.Enabled = options.LabelAtlas;
+            renderer.Labels.Enabled = options.DrawCaches;
+            renderer.Layer.Enabled = options.DrawCaches;
             int status = Loop(renderer, textures);
             OutlinedLabels labels = renderer.Labels;
-            Log.Info($"label atlas: {labels.Renders} label looks drawn into it, {labels.ShownLastFrame} labels shown from it in the last frame, cleared {labels.AtlasClears} times");
+            Log.Info($"label atlas: {labels.Renders} label looks drawn into it, {labels.ShownLastFrame} labels shown from it in the last frame, cleared {labels.AtlasClears} times; static layer drawn {renderer.Layer.Builds} times, {renderer.Layer.LastShown} items from it in the last frame");
             DrawRecorder.Active?.Write();
             DrawRecorder.Active = null;
             return status;

@@ -27,8 +27,11 @@ public sealed record WindowOptions
     /// <summary>Records the frame with the most draw calls of the run rather than the last one.</summary>
     public bool RecordBusiestFrame { get; init; }
 
-    /// <summary>Outlined labels that keep their look are shown from the label atlas (see <see cref="Text.OutlinedLabels"/>).</summary>
-    public bool LabelAtlas { get; init; } = true;
+    /// <summary>
+    /// Outlined labels that keep their look come from the label atlas (<see cref="Text.OutlinedLabels"/>) and the
+    /// unchanged bottom of the picture from the static layer (<see cref="Rendering.StaticLayer"/>).
+    /// </summary>
+    public bool DrawCaches { get; init; } = true;
 
     /// <summary>Logs every touch that begins or ends and every Back key, as the game sees them (for tests that drive the window).</summary>
     public bool TraceInput { get; init; }
