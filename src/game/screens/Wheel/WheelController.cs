@@ -33,6 +33,7 @@ public class WheelController : Component
     private Sequence? spin;
     private Sequence? ticks;
     private Action? settled;
+    private Action? spinEnded;
     private Action? tick;
     private Action? ticksEnded;
     private Action<int>? rollOver;
@@ -118,7 +119,7 @@ public class WheelController : Component
         spin.Append(Transform.RotateBy(0.15f * a * r, speedUpTime).SetEase(Ease.InBack).SetRecyclable());
         spin.Append(Transform.RotateBy((0.85f * a * r) - f, speedDownTime).SetEase(Ease.OutCubic).SetRecyclable());
         spin.Append(Transform.RotateBy(f, 0.5f).SetRecyclable());
-        spin.OnComplete(settled ??= Settled).SetRecyclable();
+        spin.OnComplete(settled ??= Settled).OnKill(spinEnded ??= SpinEnded).SetRecyclable();
         StartTicks(r);
     }
 
@@ -129,6 +130,16 @@ public class WheelController : Component
         spinning = false;
         running?.Kill();
         StopTicks();
+    }
+
+    // Ended by whatever means (its end, or a kill from outside): the pooled sequence is not to be touched again.
+    private void SpinEnded()
+    {
+        if (spin is { IsActive: false })
+        {
+            spin = null;
+            spinning = false;
+        }
     }
 
     private void Settled()
@@ -165,10 +176,16 @@ public class WheelController : Component
             ticks.Append(pointer.PunchRotation(d * wheelPointerAngle, t, 0, 1f).OnComplete(tick).SetRecyclable());
         }
         ticks.SetEase(Ease.OutCubic);
-        ticks.OnComplete(ticksEnded ??= TicksEnded).SetRecyclable();
+        ticks.OnKill(ticksEnded ??= TicksEnded).SetRecyclable();
     }
 
-    private void TicksEnded() => ticks = null;
+    private void TicksEnded()
+    {
+        if (ticks is { IsActive: false })
+        {
+            ticks = null;
+        }
+    }
 
     /// <summary>Stops the pointer's ticks where they are and puts the pointer back at rest.</summary>
     private void StopTicks()
