@@ -12,7 +12,9 @@ public sealed class ServerConcurrencyTests
     [MemberData(nameof(StorageKinds.All), MemberType = typeof(StorageKinds))]
     public async Task Writes_arriving_together_all_commit_by_the_version_rule_and_cash_outs_count_once(string storage)
     {
-        await using TestServer server = await TestServer.StartAsync(storage);
+        // 120 requests at once must not take PostgreSQL's connection slots from the tests running beside this one.
+        await using TestServer server = await TestServer.StartAsync(
+            storage, o => o with { PostgresConnectionString = o.UsesPostgres ? o.PostgresConnectionString + ";Maximum Pool Size=16" : null });
         const int players = 12;
         (Msg.UserData Account, string Token)[] sessions = await Task.WhenAll(Enumerable.Range(0, players)
             .Select(p => server.Client.AuthAsync(p.ToString("x2", System.Globalization.CultureInfo.InvariantCulture) + new string('e', 30))));
@@ -26,7 +28,8 @@ public sealed class ServerConcurrencyTests
             .Select(x => server.Client.CodeOfAsync(
                 new Msg.UserData { UserId = x.s.Account.UserId, Version = x.v, Coin = 100 * x.v, Dollar = 250f, GameData = "v" + x.v }, x.s.Token))
             .ToArray();
-        Assert.All(await Task.WhenAll(uploads), code => Assert.Contains(code, new[] { ServerResultCodes.AccountStored, ServerResultCodes.StaleUpload }));
+        string?[] uploadCodes = await Task.WhenAll(uploads);
+        Assert.True(uploadCodes.All(code => code is ServerResultCodes.AccountStored or ServerResultCodes.StaleUpload), string.Join(",", uploadCodes));
 
         // Then each player's cash-outs at once: one key four times over, two others; 250 dollars pay two of them.
         string[] keys = { "same", "same", "same", "same", "second", "third" };
