@@ -1,4 +1,4 @@
-using System.Threading.Channels;
+using System.Collections.Concurrent;
 using Microsoft.EntityFrameworkCore;
 using Microsoft.EntityFrameworkCore.Storage;
 using Trel.Server.Hosting;
@@ -9,7 +9,8 @@ namespace Trel.Server.Storage;
 /// SQLite's one writer: this instance's writes queue here and run on one open connection, and those that waited
 /// together commit in one transaction, each in a savepoint of its own so that one failing leaves the others. A
 /// commit costs the same for one write as for many, so a burst (a full sync for a cash-out, a crowd arriving) drains
-/// at once instead of each write waiting for the commits of all before it.
+/// at once instead of each write waiting for the commits of all before it. A request that finds nobody writing
+/// commits on its own thread; once its write is done, a worker goes on with the ones that came meanwhile.
 /// </summary>
 internal sealed class SqliteWriter : DatabaseWriter
 {
@@ -24,14 +25,19 @@ internal sealed class SqliteWriter : DatabaseWriter
 
     private readonly ServerOptions options;
     private readonly ILogger log;
-    private readonly Channel<SqliteWriteJob> jobs = Channel.CreateUnbounded<SqliteWriteJob>(new UnboundedChannelOptions { SingleReader = true });
-    private readonly Task loop;
+    private readonly ConcurrentQueue<SqliteWriteJob> queue = new();
+    private readonly List<SqliteWriteJob> waiting = new(MaxBatch);
+    private readonly List<SqliteWriteJob> batch = new(MaxBatch);
+    private ServerDbContext? db;
+
+    // 1 while a thread commits for the queue: only that thread touches the context and the lists.
+    private int writing;
+    private volatile bool stopped;
 
     public SqliteWriter(ServerOptions options, ILogger log)
     {
         this.options = options;
         this.log = log;
-        loop = Task.Run(RunAsync);
     }
 
     public override async Task<T> WriteAsync<T>(
@@ -53,31 +59,66 @@ internal sealed class SqliteWriter : DatabaseWriter
 
     public override async ValueTask DisposeAsync()
     {
-        jobs.Writer.TryComplete();
-        await loop;
+        stopped = true;
+        // The writes still queued are committed first.
+        while (Interlocked.CompareExchange(ref writing, 1, 0) != 0)
+        {
+            await Task.Delay(1);
+        }
+        await CommitQueuedAsync(own: null);
+        if (db is not null)
+        {
+            await db.DisposeAsync();
+        }
         await base.DisposeAsync();
     }
 
-    private Task EnqueueAsync(SqliteWriteJob job, CancellationToken cancel)
+    private async Task EnqueueAsync(SqliteWriteJob job, CancellationToken cancel)
     {
         cancel.ThrowIfCancellationRequested();
-        if (!jobs.Writer.TryWrite(job))
+        if (stopped)
         {
             throw new InvalidOperationException("the server is stopping");
         }
-        return job.Done;
+        queue.Enqueue(job);
+        if (Interlocked.CompareExchange(ref writing, 1, 0) == 0)
+        {
+            await WriteQueuedAsync(job);
+        }
+        await job.Done;
     }
 
-    private async Task RunAsync()
+    /// <summary>Commits for the queue while it holds jobs, then lets the next request write.</summary>
+    private async Task WriteQueuedAsync(SqliteWriteJob? own)
     {
-        await using var db = new ServerDbContext(DatabaseSetup.CreateOptions(options));
-        // Each job has its savepoint; SaveChanges need not add its own.
-        db.Database.AutoSavepointsEnabled = false;
-        var waiting = new List<SqliteWriteJob>(MaxBatch);
-        var batch = new List<SqliteWriteJob>(MaxBatch);
-        while (await jobs.Reader.WaitToReadAsync())
+        while (true)
         {
-            while (waiting.Count < MaxBatch && jobs.Reader.TryRead(out SqliteWriteJob? job))
+            if (await CommitQueuedAsync(own))
+            {
+                // This request's write is done and others wait: a worker commits those, the request is answered.
+                _ = Task.Run(() => WriteQueuedAsync(null));
+                return;
+            }
+            Volatile.Write(ref writing, 0);
+            // A job queued after the last look but before the flag fell would wait for ever: look again.
+            if (queue.IsEmpty || Interlocked.CompareExchange(ref writing, 1, 0) != 0)
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>Commits batches until the queue is empty; true when it stopped early because <paramref name="own"/> is done.</summary>
+    private async Task<bool> CommitQueuedAsync(SqliteWriteJob? own)
+    {
+        db ??= CreateContext();
+        while (!queue.IsEmpty)
+        {
+            if (own is not null && own.Done.IsCompleted)
+            {
+                return true;
+            }
+            while (waiting.Count < MaxBatch && queue.TryDequeue(out SqliteWriteJob? job))
             {
                 waiting.Add(job);
             }
@@ -90,9 +131,18 @@ internal sealed class SqliteWriter : DatabaseWriter
                     await CommitAsync(db, batch, durability);
                 }
             }
+            batch.Clear();
             waiting.Clear();
         }
-        await db.Database.CloseConnectionAsync();
+        return false;
+    }
+
+    private ServerDbContext CreateContext()
+    {
+        var context = new ServerDbContext(DatabaseSetup.CreateOptions(options));
+        // Each job has its savepoint; SaveChanges need not add its own.
+        context.Database.AutoSavepointsEnabled = false;
+        return context;
     }
 
     private async Task CommitAsync(ServerDbContext db, List<SqliteWriteJob> batch, Durability durability)
@@ -104,7 +154,7 @@ internal sealed class SqliteWriter : DatabaseWriter
         }
         catch (Exception e)
         {
-            // The loop must go on whatever the database did: the next batch may well commit. A job failing alone is
+            // Writing goes on whatever the database did: the next batch may well commit. A job failing alone is
             // its request's to report.
             if (!(batch.Count == 1 && batch[0].HasFailed))
             {

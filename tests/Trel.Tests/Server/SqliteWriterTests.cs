@@ -28,10 +28,18 @@ public sealed class SqliteWriterTests : IAsyncLifetime
     {
         await using (var writer = new SqliteWriter(options, NullLogger.Instance))
         {
-            // Queued at once, so they share transactions: every fifth writes a row and then fails, every seventh is
-            // a statement that breaks the unique device id, the rest commit, relaxed or fully synced.
+            // The first write holds the writer until all are queued, so the others share transactions: every fifth
+            // writes a row and then fails, every seventh is a statement that breaks the unique device id, the rest
+            // commit, relaxed or fully synced.
+            var queued = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
             Task[] writes = Enumerable.Range(0, 60).Select(i => i switch
             {
+                0 => writer.WriteAsync(null!, Durability.Relaxed, async (w, c) =>
+                {
+                    await queued.Task;
+                    w.Accounts.Add(NewAccount(i));
+                    return await w.SaveChangesAsync(c);
+                }, CancellationToken.None),
                 _ when i % 5 == 4 => writer.WriteAsync<int>(null!, Durability.Full, async (w, c) =>
                 {
                     w.Accounts.Add(NewAccount(i));
@@ -50,6 +58,7 @@ public sealed class SqliteWriterTests : IAsyncLifetime
                     return w.SaveChangesAsync(c);
                 }, CancellationToken.None),
             }).ToArray();
+            queued.SetResult();
 
             for (int i = 0; i < writes.Length; i++)
             {
