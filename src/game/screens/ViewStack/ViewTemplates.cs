@@ -1,4 +1,5 @@
 using System.Reflection;
+using Trel.Platform.Rendering;
 using Trel.Platform.Storage;
 using Trel.Platform.Templates;
 
@@ -14,10 +15,25 @@ public static class ViewTemplates
 
     public static void CheckAll()
     {
-        foreach (string path in Required)
+        // In the window the first screens' art is made meanwhile, off the first frame's path.
+        var firstScreens = new List<Texture>();
+        Func<string, Sprite?> resolve = TemplateLoader.SpriteResolver;
+        if (LaunchOptions.Windowed)
         {
-            TemplateLoader.LoadRequired(path);
+            TemplateLoader.SpriteResolver = ArtPrefetch.Recording(resolve, firstScreens);
         }
+        try
+        {
+            foreach (string path in Required)
+            {
+                TemplateLoader.LoadRequired(path);
+            }
+        }
+        finally
+        {
+            TemplateLoader.SpriteResolver = resolve;
+        }
+        ArtPrefetch.Begin(firstScreens);
         foreach (string path in ContextViewPaths())
         {
             if (GameResources.Exists(path))
