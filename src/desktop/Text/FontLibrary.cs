@@ -17,6 +17,7 @@ public sealed class FontLibrary : IDisposable
     public const int BaseSize = 64;
 
     private readonly Dictionary<string, FamilyFont> families = new(StringComparer.Ordinal);
+    private readonly string? mainPath;
     private bool disposed;
 
     private sealed class FamilyFont
@@ -36,6 +37,7 @@ public sealed class FontLibrary : IDisposable
             Log.Warning($"font {MainFontFile} not found under {AppPaths.ResourcesDir}; texts use raylib's built-in font");
         }
         Main = face ?? FontFace.BuiltIn();
+        mainPath = face is null ? null : raster!.SourcePath;
     }
 
     public FontFace Main { get; }
@@ -117,7 +119,7 @@ public sealed class FontLibrary : IDisposable
         return false;
     }
 
-    private static void Bake(FamilyFont entry, string text)
+    private void Bake(FamilyFont entry, string text)
     {
         if (entry.Codepoints.Count == 0)
         {
@@ -136,7 +138,7 @@ public sealed class FontLibrary : IDisposable
         // Glyphs already queued for drawing still point at the old atlas.
         Rlgl.DrawRenderBatchActive();
         entry.Face?.Dispose();
-        entry.Face = FontFace.Load(entry.Path!, BaseSize, entry.Codepoints.ToArray());
+        entry.Face = FontFace.Load(entry.Path!, BaseSize, entry.Codepoints.ToArray(), mainPath);
         if (entry.Face is null)
         {
             entry.Path = null;

@@ -12,8 +12,9 @@ public sealed unsafe class FontRaster
     /// <summary>Pixels of padding around each glyph in the atlas (raylib's own default).</summary>
     public const int GlyphPadding = 4;
 
-    private FontRaster(GlyphInfo* glyphs, Rectangle* recs, Image atlas, int count, int baseSize)
+    private FontRaster(string path, GlyphInfo* glyphs, Rectangle* recs, Image atlas, int count, int baseSize)
     {
+        SourcePath = path;
         Glyphs = glyphs;
         Recs = recs;
         Atlas = atlas;
@@ -21,6 +22,9 @@ public sealed unsafe class FontRaster
         BaseSize = baseSize;
         Advances = new GlyphAdvances(glyphs, recs, count, baseSize);
     }
+
+    /// <summary>The font file the glyphs were read from.</summary>
+    public string SourcePath { get; }
 
     public GlyphInfo* Glyphs { get; }
 
@@ -35,19 +39,43 @@ public sealed unsafe class FontRaster
     /// <summary>The advances, ready before the atlas is uploaded: text can be measured while the window opens.</summary>
     public GlyphAdvances Advances { get; }
 
-    /// <summary>Reads a TrueType or OpenType file (the first font of a collection) and rasterises the codepoints; null when it cannot.</summary>
-    public static FontRaster? Rasterize(string path, int baseSize, int[] codepoints)
+    /// <summary>
+    /// Reads a TrueType or OpenType file (the first font of a collection) and rasterises the codepoints; null when it
+    /// cannot. Codepoints the file has no glyph for are taken from <paramref name="fallbackPath"/> when given: CJK
+    /// fallback fonts often carry no Latin letters or digits, and "ID" or "+50" inside a Chinese text must still show.
+    /// </summary>
+    public static FontRaster? Rasterize(string path, int baseSize, int[] codepoints, string? fallbackPath = null)
     {
-        byte[] data;
+        byte[]? data = Read(path);
+        GlyphInfo* glyphs = data is null ? null : LoadGlyphs(data, path, baseSize, codepoints);
+        if (glyphs is null)
+        {
+            return null;
+        }
+        if (fallbackPath is not null && fallbackPath != path)
+        {
+            FillMissing(glyphs, codepoints, data!, fallbackPath, baseSize);
+        }
+        Rectangle* recs;
+        Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, baseSize, GlyphPadding, 0);
+        return new FontRaster(path, glyphs, recs, atlas, codepoints.Length, baseSize);
+    }
+
+    private static byte[]? Read(string path)
+    {
         try
         {
-            data = FontCollection.FirstFont(File.ReadAllBytes(path));
+            return FontCollection.FirstFont(File.ReadAllBytes(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             Log.Warning($"font {path} cannot be read: {e.Message}");
             return null;
         }
+    }
+
+    private static GlyphInfo* LoadGlyphs(byte[] data, string path, int baseSize, int[] codepoints)
+    {
         GlyphInfo* glyphs;
         fixed (byte* bytes = data)
         fixed (int* cps = codepoints)
@@ -57,11 +85,88 @@ public sealed unsafe class FontRaster
         if (glyphs is null)
         {
             Log.Warning($"font {path} could not be rasterised");
-            return null;
         }
-        Rectangle* recs;
-        Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, baseSize, GlyphPadding, 0);
-        return new FontRaster(glyphs, recs, atlas, codepoints.Length, baseSize);
+        return glyphs;
+    }
+
+    /// <summary>Replaces the glyphs the font lacks by the fallback font's, where the fallback has them.</summary>
+    private static void FillMissing(GlyphInfo* glyphs, int[] codepoints, byte[] data, string fallbackPath, int baseSize)
+    {
+        var missing = new List<int>();
+        var slots = new List<int>();
+        using (var notDefined = new NotDefinedGlyph(data, baseSize))
+        {
+            for (int i = 0; i < codepoints.Length; i++)
+            {
+                if (notDefined.Matches(glyphs[i]))
+                {
+                    missing.Add(codepoints[i]);
+                    slots.Add(i);
+                }
+            }
+        }
+        byte[]? fallback = missing.Count == 0 ? null : Read(fallbackPath);
+        GlyphInfo* borrowed = fallback is null ? null : LoadGlyphs(fallback, fallbackPath, baseSize, missing.ToArray());
+        if (borrowed is null)
+        {
+            return;
+        }
+        using (var notDefined = new NotDefinedGlyph(fallback!, baseSize))
+        {
+            for (int j = 0; j < missing.Count; j++)
+            {
+                if (notDefined.Matches(borrowed[j]))
+                {
+                    Raylib.UnloadImage(borrowed[j].Image);
+                    continue;
+                }
+                Raylib.UnloadImage(glyphs[slots[j]].Image);
+                glyphs[slots[j]] = borrowed[j];
+            }
+        }
+        // The pictures now belong to the glyphs they were copied into; only the array itself goes.
+        Raylib.MemFree(borrowed);
+    }
+
+    /// <summary>
+    /// What the font draws for a codepoint it has no glyph for (its ".notdef": a box, or nothing), found by asking for
+    /// a codepoint no font maps. A glyph that looks the same and advances the same is one the font lacks.
+    /// </summary>
+    private sealed class NotDefinedGlyph : IDisposable
+    {
+        private const int Unmapped = 0x10FFFF;
+
+        private readonly GlyphInfo* glyph;
+
+        public NotDefinedGlyph(byte[] data, int baseSize)
+        {
+            glyph = LoadGlyphs(data, "(.notdef)", baseSize, new[] { Unmapped });
+        }
+
+        public bool Matches(GlyphInfo other)
+        {
+            if (glyph is null)
+            {
+                return false;
+            }
+            Image a = glyph->Image;
+            Image b = other.Image;
+            if (other.AdvanceX != glyph->AdvanceX || a.Width != b.Width || a.Height != b.Height)
+            {
+                return false;
+            }
+            int length = a.Width * a.Height;
+            return length == 0 || (a.Data != null && b.Data != null
+                && new ReadOnlySpan<byte>(a.Data, length).SequenceEqual(new ReadOnlySpan<byte>(b.Data, length)));
+        }
+
+        public void Dispose()
+        {
+            if (glyph is not null)
+            {
+                Raylib.UnloadFontData(glyph, 1);
+            }
+        }
     }
 
     /// <summary>Uploads the atlas (needs the window) and hands the glyph data over to the returned font.</summary>

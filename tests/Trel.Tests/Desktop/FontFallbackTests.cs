@@ -1,0 +1,51 @@
+using Trel.Desktop.Text;
+
+namespace Trel.Tests.Desktop;
+
+/// <summary>
+/// A family font that lacks glyphs (a CJK fallback font without Latin letters) borrows them from the main font, so
+/// "玩家 ID" shows its "ID". Here the roles are turned round with the fonts every machine of ours has: the main font
+/// has no CJK, the CJK font lends it.
+/// </summary>
+public sealed class FontFallbackTests
+{
+    private const int Cjk = 0x73A9;
+
+    private static readonly string MainFont = Path.Combine(AppContext.BaseDirectory, "resources", FontLibrary.MainFontFile);
+
+    [Fact]
+    public void Glyphs_the_font_lacks_come_from_the_fallback_and_its_own_stay()
+    {
+        string cjk = CjkFont();
+        int[] codepoints = { 'I', 'D', Cjk };
+
+        FontRaster alone = FontRaster.Rasterize(MainFont, 32, codepoints)!;
+        FontRaster filled = FontRaster.Rasterize(MainFont, 32, codepoints, cjk)!;
+        FontRaster cjkOnly = FontRaster.Rasterize(cjk, 32, codepoints)!;
+
+        Assert.NotEqual(cjkOnly.Advances.Advance(Cjk), alone.Advances.Advance(Cjk));
+        Assert.Equal(cjkOnly.Advances.Advance(Cjk), filled.Advances.Advance(Cjk));
+        Assert.Equal(alone.Advances.Advance('I'), filled.Advances.Advance('I'));
+        Assert.Equal(alone.Advances.Advance('D'), filled.Advances.Advance('D'));
+        Assert.NotEqual(cjkOnly.Advances.Advance('D'), filled.Advances.Advance('D'));
+    }
+
+    [Fact]
+    public void A_fallback_that_cannot_be_read_leaves_the_font_as_it_is()
+    {
+        int[] codepoints = { 'I', Cjk };
+
+        FontRaster alone = FontRaster.Rasterize(MainFont, 32, codepoints)!;
+        FontRaster filled = FontRaster.Rasterize(MainFont, 32, codepoints, "/nonexistent/font.ttf")!;
+
+        Assert.Equal(alone.Advances.Advance('I'), filled.Advances.Advance('I'));
+        Assert.Equal(alone.Advances.Advance(Cjk), filled.Advances.Advance(Cjk));
+    }
+
+    private static string CjkFont()
+    {
+        string? path = FontLocator.Find("Noto Sans CJK SC");
+        Assert.True(path is not null && path.Contains("CJK", StringComparison.Ordinal), $"a CJK font is installed (found {path})");
+        return path!;
+    }
+}
