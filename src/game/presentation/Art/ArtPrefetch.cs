@@ -28,6 +28,9 @@ public static class ArtPrefetch
         {
             return;
         }
+        // The block art reads the chosen theme, which comes from the settings store, a thing of the engine thread:
+        // read it here first, so the workers find it settled.
+        _ = BlockThemes.CurrentIndex;
         Texture[] work = textures.ToArray();
         _ = Task.Run(() => Parallel.ForEach(work, Workers, Make));
     }
