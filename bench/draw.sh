@@ -4,7 +4,8 @@
 # particles), and the settings dialog over the home screen. Then, in turns, runs each scene in the game for
 # SECONDS at 60 fps and the bare replay of its recorded frame (BareRaylib replay) for as long, and the bare
 # loop of bench/process.sh; CPU seconds (every thread of the process, the GL driver's included) per minute.
-#   bench/draw.sh [SECONDS] [RUNS]     (default 20 s, 3 runs; NO_BUILD=1 skips the builds)
+#   bench/draw.sh [SECONDS] [RUNS]     (default 20 s, 3 runs; NO_BUILD=1 skips the builds; GAME=DIR runs the game
+#                                       from another publish folder, default bench/out/shipped)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -17,16 +18,17 @@ if [ -z "${NO_BUILD:-}" ]; then
   dotnet publish src/app/Trel.App.csproj -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true \
     -o bench/out/shipped -v quiet -nologo >/dev/null
 fi
+game_dir="${GAME:-bench/out/shipped}"
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 bare=(dotnet bench/BareRaylib/bin/Release/net10.0/BareRaylib.dll)
-out="bench/out/frames"
+out="bench/out/frames${GAME:+-$(basename "$GAME")}"
 mkdir -p "$out"
 
 # scene name -> runs the game in that scene for $1 seconds (extra env in $2)
 scene() { # name seconds
   local name="$1" s="$2"
-  local game=(dotnet bench/out/shipped/TrelBlocks.dll --data-dir "$work/data-$name" --quit-after "$s")
+  local game=(dotnet "$game_dir/TrelBlocks.dll" --data-dir "$work/data-$name" --quit-after "$s")
   case "$name" in
     home) "${game[@]}" ;;
     play)
@@ -44,7 +46,7 @@ scene() { # name seconds
 }
 
 export -f scene
-export work
+export work game_dir
 
 cpu() { # name, command... -> appends CPU seconds to $work/name
   local name="$1"; shift

@@ -36,7 +36,11 @@ public static class Replay
             {
                 case "T":
                     Texture2D texture = Raylib.LoadTexture(Path.Combine(folder, p[2]));
-                    if (int.Parse(p[3], CultureInfo.InvariantCulture) > 1)
+                    if (p.Length > 4 && p[4] == "point")
+                    {
+                        Raylib.SetTextureFilter(texture, TextureFilter.Point);
+                    }
+                    else if (int.Parse(p[3], CultureInfo.InvariantCulture) > 1)
                     {
                         Raylib.GenTextureMipmaps(ref texture);
                         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);

@@ -16,6 +16,7 @@ public sealed unsafe class DrawRecorder
     private readonly string path;
     private readonly bool keepBusiest;
     private readonly Dictionary<uint, Texture2D> textures = new();
+    private readonly HashSet<uint> pointFiltered = new();
     private List<string> current = new();
     private List<string> kept = new();
 
@@ -38,6 +39,13 @@ public sealed unsafe class DrawRecorder
     {
         textures.TryAdd(texture.Id, texture);
         current.Add(Invariant($"Q {texture.Id} {source.X} {source.Y} {source.Width} {source.Height} {dest.X} {dest.Y} {dest.Width} {dest.Height} {origin.X} {origin.Y} {rotation} {color.R} {color.G} {color.B} {color.A}"));
+    }
+
+    /// <summary>A quad from a texture sampled without filtering (the label atlas, the static layer: shown pixel for pixel).</summary>
+    public void PointQuad(Texture2D texture, Rectangle source, Rectangle dest, Color color)
+    {
+        pointFiltered.Add(texture.Id);
+        Quad(texture, source, dest, Vector2.Zero, 0f, color);
     }
 
     public void Rect(Rectangle dest, Vector2 origin, float rotation, Color color) =>
@@ -94,7 +102,8 @@ public sealed unsafe class DrawRecorder
             Image image = Raylib.LoadImageFromTexture(texture);
             Raylib.ExportImage(image, Path.Combine(folder, file));
             Raylib.UnloadImage(image);
-            text.Append(Invariant($"T {texture.Id} {file} {texture.Mipmaps}\n"));
+            string filter = pointFiltered.Contains(texture.Id) ? " point" : "";
+            text.Append(Invariant($"T {texture.Id} {file} {texture.Mipmaps}{filter}\n"));
         }
         foreach (string line in kept)
         {

@@ -149,7 +149,7 @@ public sealed unsafe class StaticLayer : IDisposable
         var source = new Rectangle(0, 0, texture.Width, -texture.Height);
         var dest = new Rectangle(0, 0, texture.Width, texture.Height);
         Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, Color.White);
-        DrawRecorder.Active?.Quad(texture, source, dest, Vector2.Zero, 0f, Color.White);
+        DrawRecorder.Active?.PointQuad(texture, source, dest, Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         DrawRecorder.Active?.Blend((int)BlendMode.Alpha);

@@ -136,7 +136,7 @@ public sealed class OutlinedLabels : IDisposable
         var source = new Rectangle(entry.AtlasX, atlas.Height - entry.AtlasY - entry.Height, entry.Width, -entry.Height);
         var dest = new Rectangle(entry.ScreenX, entry.ScreenY, entry.Width, entry.Height);
         Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, Color.White);
-        DrawRecorder.Active?.Quad(texture, source, dest, Vector2.Zero, 0f, Color.White);
+        DrawRecorder.Active?.PointQuad(texture, source, dest, Color.White);
         ShownLastFrame++;
         return true;
     }
