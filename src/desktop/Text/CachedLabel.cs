@@ -5,15 +5,15 @@ public sealed class CachedLabel
 {
     public LabelLook Look;
 
-    /// <summary>Frames in a row the label has looked the same; it goes into the atlas from the second.</summary>
-    public int SameFrames;
-
     public int LastFrame;
 
     /// <summary>The atlas clear count when it was drawn there; stale after the atlas is cleared.</summary>
     public int Generation = -1;
 
     public bool Ready;
+
+    /// <summary>Larger than the whole atlas with this look: drawn glyph by glyph.</summary>
+    public bool Oversized;
 
     public int AtlasX;
 

@@ -8,7 +8,7 @@ using UiText = Trel.Platform.Ui.Text;
 namespace Trel.Desktop.Text;
 
 /// <summary>
-/// Outlined labels drawn once into a render texture and then shown as one quad each: an outline costs eight extra
+/// Outlined labels drawn once into the label atlas (<see cref="LabelAtlas"/>) and then shown as one quad each: an outline costs eight extra
 /// passes over every glyph, which a software GL driver fills pixel by pixel each frame. A label is drawn into the
 /// atlas once it looks the same in two frames in a row and again whenever its look changes (text, font size,
 /// colour, window scale or place); labels that change every frame (a counting score, a fade) stay drawn glyph by
@@ -39,6 +39,7 @@ public sealed class OutlinedLabels : IDisposable
     private int dirtyBottom;
     private bool unavailable;
     private bool announced;
+    private bool full;
 
     internal OutlinedLabels(TextPainter painter)
     {
@@ -54,12 +55,7 @@ public sealed class OutlinedLabels : IDisposable
     /// <summary>Labels shown from the atlas in the last frame.</summary>
     public int ShownLastFrame { get; private set; }
 
-    public int Count => entries.Count;
-
     public int AtlasClears => atlas.Clears;
-
-    /// <summary>Whether the label is in the atlas with the look it was last prepared with.</summary>
-    public bool IsCached(UiText text) => entries.TryGetValue(text, out CachedLabel? entry) && entry.Ready && entry.Generation == atlas.Clears;
 
     internal void Prepare(ReadOnlySpan<DrawItem> items, in ScreenMapping mapping, HiddenItems hidden)
     {
@@ -93,12 +89,12 @@ public sealed class OutlinedLabels : IDisposable
             if (!same)
             {
                 entry.Look = look;
-                entry.SameFrames = 0;
                 entry.Ready = false;
+                entry.Oversized = false;
                 continue;
             }
-            entry.SameFrames++;
-            if (!entry.Ready || entry.Generation != atlas.Clears)
+            // A full atlas takes no new labels until it may be cleared again.
+            if ((!entry.Ready || entry.Generation != atlas.Clears) && !entry.Oversized && !(full && frame - lastClearFrame < FramesBetweenClears))
             {
                 pending.Add(entry);
             }
@@ -199,6 +195,11 @@ public sealed class OutlinedLabels : IDisposable
             Finish(entry);
             return;
         }
+        if (width >= atlas.Width || height >= atlas.Height)
+        {
+            entry.Oversized = true;
+            return;
+        }
         if (!TryRoom(entry, width, height))
         {
             return;
@@ -237,9 +238,11 @@ public sealed class OutlinedLabels : IDisposable
         {
             if (frame - lastClearFrame < FramesBetweenClears)
             {
+                full = true;
                 return false;
             }
             lastClearFrame = frame;
+            full = false;
             atlas.Clear();
             if (!atlas.TryTake(width, height, out x, out y))
             {
