@@ -1,6 +1,8 @@
 using System.Numerics;
+using Trel.Platform.Rendering;
 using Trel.Platform.Scene;
 using Trel.Platform.Storage;
+using Trel.Platform.Templates;
 using Trel.Platform.Ui;
 using Trel.Tests.TestSupport;
 using TrelGame;
@@ -209,5 +211,23 @@ public sealed class HomeViewTests : IDisposable
         HomeWorld.Tap(HomeWorld.Home.Find("btn_play")!);
 
         Assert.Equal(cashOut && !noticeRead, ContextManager.Instance.HaveActiveWindow);
+    }
+
+    [Theory]
+    [InlineData(BlockThemes.ColourSafe)]
+    [InlineData(BlockThemes.HighContrast)]
+    public void The_character_keeps_its_classic_face_in_every_block_theme_while_the_decoration_follows_the_theme(int theme)
+    {
+        // The art itself, not a stand-in, so that the pixels tell the looks apart.
+        TemplateLoader.SpriteResolver = TrelGameData.ResolveSprite;
+        TemplateLoader.ClearCache();
+        BlockThemes.Choose(theme);
+        HomeWorld.ShowHome(null);
+
+        // A symbol of the colour-blind theme drawn on the body covered the character's eyes and mouth.
+        Sprite body = HomeWorld.Home.Find("animation/body")!.GetComponent<Image>()!.Sprite!;
+        Assert.Equal(SpriteArt.Get(BlockThemes.PreviewSprite(BlockThemes.Classic, 5))!.Texture.Rgba, body.Texture.Rgba);
+        Sprite logo = HomeWorld.Home.Find("logo/blocks/b4")!.GetComponent<Image>()!.Sprite!;
+        Assert.Equal(SpriteArt.Get(BlockThemes.PreviewSprite(theme, 5))!.Texture.Rgba, logo.Texture.Rgba);
     }
 }
