@@ -3,6 +3,7 @@ using Trel.Platform.Input;
 using Trel.Platform.Storage;
 using Trel.Tests.Shop;
 using Trel.Tests.TestSupport;
+using TrelGame;
 using static Trel.Tests.Shop.PlayViewWorld;
 
 namespace Trel.Tests.Settings;
@@ -80,6 +81,26 @@ public sealed class DialogTests
         Assert.False(view.Node.ActiveSelf);
         Assert.Same(view, Open<RankingView>(new RankingViewContext()));
         Assert.True(view.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_empty_ranking_says_there_are_no_scores_yet_and_its_close_button_leaves_it_every_time()
+    {
+        using var world = new PlayViewWorld();
+        RankingView view = Open<RankingView>(new RankingViewContext());
+
+        Assert.True(Child(view, "bg/message").ActiveSelf);
+        Assert.Equal(LTLocalization.GetText(GameTextKeys.NoScores), TextAt(view, "bg/message"));
+        Assert.Equal("No scores yet", TextAt(view, "bg/message"));
+
+        for (int time = 0; time < 2; time++)
+        {
+            Tap(Child(view, RankingView.CloseButtonPath));
+            TestWorld.Step();
+            Assert.False(Stack.HaveActiveWindow);
+            Assert.False(view.Node.ActiveSelf);
+            Assert.Same(view, Open<RankingView>(new RankingViewContext()));
+        }
     }
 
     // A tap near the top left corner lands on the mask, outside the panel.

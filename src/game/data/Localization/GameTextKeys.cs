@@ -163,6 +163,9 @@ public static class GameTextKeys
     /// <summary>"Leaderboard"</summary>
     public const string Leaderboard = "1090";
 
+    /// <summary>"No scores yet": the ranking before the first score is in.</summary>
+    public const string NoScores = "1159";
+
     /// <summary>"Coins": the daily wheel's coin prize ("+200 Coins").</summary>
     public const string Coins = "1094";
 
