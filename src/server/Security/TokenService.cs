@@ -25,25 +25,18 @@ public sealed class TokenService
     {
         string token = Base64Url(RandomNumberGenerator.GetBytes(32));
         long now = options.Clock.GetUtcNow().ToUnixTimeSeconds();
-        var issued = new AccessToken
-        {
-            TokenHash = Hash(token),
-            UserId = userId,
-            CreatedAt = now,
-            ExpiresAt = now + (long)options.TokenLifetime.TotalSeconds,
-        };
+        long expiresAt = now + (long)options.TokenLifetime.TotalSeconds;
         // A token lost to a crash of the database's machine is refused like a lapsed one, and the game authenticates
-        // again at its next sync: its commit need not wait for the disk.
-        await writes.WriteAsync(
+        // again at its next sync: its commit need not wait for the disk. The account's lapsed tokens go as a new one
+        // comes, so the table stays the size of the live ones; both statements in one command, one round trip.
+        await writes.ExecuteAsync(
             db,
             Durability.Relaxed,
-            async (w, c) =>
-            {
-                // The account's lapsed tokens go as a new one comes, so the table stays the size of the live ones.
-                await w.AccessTokens.Where(t => t.UserId == userId && t.ExpiresAt <= now).ExecuteDeleteAsync(c);
-                w.AccessTokens.Add(issued);
-                return await w.SaveChangesAsync(c);
-            },
+            """
+            DELETE FROM access_tokens WHERE "UserId" = {0} AND "ExpiresAt" <= {1};
+            INSERT INTO access_tokens ("TokenHash", "UserId", "ExpiresAt", "CreatedAt") VALUES ({2}, {0}, {3}, {1})
+            """,
+            new object?[] { userId, now, Hash(token), expiresAt },
             cancel);
         return token;
     }

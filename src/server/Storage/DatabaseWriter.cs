@@ -20,8 +20,8 @@ public abstract class DatabaseWriter : IAsyncDisposable
         ServerDbContext db, Durability durability, Func<ServerDbContext, CancellationToken, Task<T>> work, CancellationToken cancel);
 
     /// <summary>
-    /// One statement (SQL with {0}, {1}… placeholders, every value a parameter) committed on its own; the rows it
-    /// changed.
+    /// One command (SQL with {0}, {1}… placeholders, every value a parameter; several statements commit all or none)
+    /// in one round trip; the rows it changed.
     /// </summary>
     public abstract Task<int> ExecuteAsync(
         ServerDbContext db, Durability durability, string sql, object?[] parameters, CancellationToken cancel);

@@ -35,7 +35,7 @@ internal sealed class PostgresWriter : DatabaseWriter
     public override Task<int> ExecuteAsync(
         ServerDbContext db, Durability durability, string sql, object?[] parameters, CancellationToken cancel)
     {
-        // Two statements in one command run as one implicit transaction, in one round trip: SET LOCAL holds for it alone.
+        // The statements of one command run as one implicit transaction, in one round trip: SET LOCAL holds for it alone.
         string command = durability == Durability.Relaxed ? RelaxedCommit + "; " + sql : sql;
         // EF takes null values (as the interpolated form does); only its signature says otherwise.
         return db.Database.ExecuteSqlRawAsync(command, parameters!, cancel);

@@ -7,17 +7,13 @@ internal sealed class SqliteWriteJob
     private readonly TaskCompletionSource done = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private Exception? failure;
 
-    public SqliteWriteJob(Durability durability, bool oneStatement, Func<ServerDbContext, Task> work)
+    public SqliteWriteJob(Durability durability, Func<ServerDbContext, Task> work)
     {
         Durability = durability;
-        OneStatement = oneStatement;
         this.work = work;
     }
 
     public Durability Durability { get; }
-
-    /// <summary>One statement, which SQLite undoes whole when it fails: no savepoint needed.</summary>
-    public bool OneStatement { get; }
 
     /// <summary>Ends when the job's transaction has committed (or failed).</summary>
     public Task Done => done.Task;

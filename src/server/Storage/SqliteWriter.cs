@@ -45,7 +45,7 @@ internal sealed class SqliteWriter : DatabaseWriter
     {
         T result = default!;
         // Once queued a write runs to its end: the request's answer may be lost, its outcome is not left half done.
-        await EnqueueAsync(new SqliteWriteJob(durability, oneStatement: false, async writer => result = await work(writer, CancellationToken.None)), cancel);
+        await EnqueueAsync(new SqliteWriteJob(durability, async writer => result = await work(writer, CancellationToken.None)), cancel);
         return result;
     }
 
@@ -53,7 +53,7 @@ internal sealed class SqliteWriter : DatabaseWriter
         ServerDbContext db, Durability durability, string sql, object?[] parameters, CancellationToken cancel)
     {
         int rows = 0;
-        await EnqueueAsync(new SqliteWriteJob(durability, oneStatement: true, async writer => rows = await writer.Database.ExecuteSqlRawAsync(sql, parameters!)), cancel);
+        await EnqueueAsync(new SqliteWriteJob(durability, async writer => rows = await writer.Database.ExecuteSqlRawAsync(sql, parameters!)), cancel);
         return rows;
     }
 
@@ -222,25 +222,16 @@ internal sealed class SqliteWriter : DatabaseWriter
 
     private static async Task RunInSavepointAsync(ServerDbContext db, IDbContextTransaction transaction, SqliteWriteJob job)
     {
-        if (!job.OneStatement)
-        {
-            await transaction.CreateSavepointAsync(Savepoint);
-        }
+        await transaction.CreateSavepointAsync(Savepoint);
         try
         {
             await job.RunAsync(db);
-            if (!job.OneStatement)
-            {
-                await transaction.ReleaseSavepointAsync(Savepoint);
-            }
+            await transaction.ReleaseSavepointAsync(Savepoint);
         }
         catch (Exception e)
         {
-            if (!job.OneStatement)
-            {
-                await transaction.RollbackToSavepointAsync(Savepoint);
-                await transaction.ReleaseSavepointAsync(Savepoint);
-            }
+            await transaction.RollbackToSavepointAsync(Savepoint);
+            await transaction.ReleaseSavepointAsync(Savepoint);
             job.Failed(e);
         }
         finally
