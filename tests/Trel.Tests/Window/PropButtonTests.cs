@@ -1,6 +1,8 @@
 using System.Numerics;
 using Trel.Platform.Input;
+using Trel.Platform.Core;
 using Trel.Platform.Rendering;
+using Trel.Platform.Scene;
 using Trel.Platform.Services.Ads;
 using Trel.Platform.Timing;
 using Trel.Platform.Ui;
@@ -107,6 +109,42 @@ public sealed class PropButtonTests : IDisposable
         Assert.Equal(1, Player.DaojuCoun2);
         Assert.Equal("1", Window.Node.FindRequired(Refresh + "/Text").GetComponent<Text>()!.Content);
         Assert.False(Window.Node.FindRequired(Refresh + "/video").ActiveSelf);
+    }
+
+    [Fact]
+    public void The_cancel_mark_of_the_lit_rotate_button_is_not_hidden_under_its_count()
+    {
+        Node button = Window.Node.FindRequired(Rotate);
+        WindowWorld.Tap(button);
+        Assert.True(Tray.isRotatin);
+
+        // The mark's red, found in the button's picture and carried to the screen.
+        Texture art = button.GetComponent<Image>()!.Sprite!.Texture;
+        byte[] rgba = art.Rgba;
+        Vector2 sum = Vector2.Zero;
+        int count = 0;
+        for (int y = 0; y < art.Height; y++)
+        {
+            for (int x = 0; x < art.Width; x++)
+            {
+                int i = ((y * art.Width) + x) * 4;
+                if (rgba[i + 3] == 255 && Math.Abs(rgba[i] - 0xF2) < 6 && Math.Abs(rgba[i + 1] - 0x54) < 6 && Math.Abs(rgba[i + 2] - 0x5B) < 6)
+                {
+                    sum += new Vector2(x + 0.5f, y + 0.5f);
+                    count++;
+                }
+            }
+        }
+        Assert.True(count > 100, $"no cancel mark in the lit picture ({count} red pixels)");
+        RectF rect = button.RectTransform.Rect;
+        Vector2 pixel = sum / count;
+        Vector2 local = new(rect.X + (pixel.X / art.Width * rect.Width), rect.YMax - (pixel.Y / art.Height * rect.Height));
+        Vector3 mark = button.Transform.TransformPoint(new Vector3(local, 0f));
+
+        Node badge = button.FindRequired("Text");
+        RectF badgeRect = badge.RectTransform.Rect;
+        Vector3 badgeLocal = badge.Transform.InverseTransformPoint(mark);
+        Assert.False(badgeRect.Contains(new Vector2(badgeLocal.X, badgeLocal.Y)), $"the cancel mark at {badgeLocal} lies under the count badge {badgeRect}");
     }
 
     [Fact]

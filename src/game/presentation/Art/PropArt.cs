@@ -33,7 +33,8 @@ internal static class PropArt
     private static void RotateActive(ArtCanvas canvas)
     {
         RoundButton(canvas, icon => icon.Rotate(Color.White), active: true);
-        var chip = new Vector2(118, 114);
+        // Top right: the count's badge sits on the bottom right corner and would hide it.
+        var chip = new Vector2(118, 30);
         canvas.Fill(ArtShape.Circle(chip, 20), Color.White);
         canvas.Fill(ArtShape.Circle(chip, 16.5f), Palette.Alert);
         new IconArt(canvas, chip, 30).Cross(Color.White);
