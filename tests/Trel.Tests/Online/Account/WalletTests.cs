@@ -30,6 +30,25 @@ public sealed class WalletTests
     }
 
     [Fact]
+    public async Task The_wallet_speaks_the_players_language()
+    {
+        await using OnlineGame game = OnlineGame.WithoutServer();
+        LTLocalization.ManualSetLanguage(SystemLanguage.German);
+        try
+        {
+            PaypalView wallet = OnlineGame.OpenWalletFromHome();
+            string Shown(string path) => wallet.Node.FindRequired(path).GetRequiredComponent<Trel.Platform.Ui.Text>().Content;
+
+            Assert.Equal("Auszahlung auf dein PayPal-Konto", Shown("wallet/cash_card/card0/info"));
+            Assert.Equal("Oder auf ein anderes Konto", Shown("wallet/cash_card/card1/info"));
+        }
+        finally
+        {
+            LTLocalization.ManualSetLanguage(SystemLanguage.English);
+        }
+    }
+
+    [Fact]
     public async Task The_game_windows_dollar_counter_opens_the_wallet_over_the_stage_and_back_returns_to_it()
     {
         await using OnlineGame game = OnlineGame.WithoutServer();
