@@ -230,4 +230,26 @@ public sealed class HomeViewTests : IDisposable
         Sprite logo = HomeWorld.Home.Find("logo/blocks/b4")!.GetComponent<Image>()!.Sprite!;
         Assert.Equal(SpriteArt.Get(BlockThemes.PreviewSprite(theme, 5))!.Texture.Rgba, logo.Texture.Rgba);
     }
+
+    [Fact]
+    public void The_light_sweeping_over_the_play_button_stays_inside_its_rounded_corners()
+    {
+        TemplateLoader.SpriteResolver = TrelGameData.ResolveSprite;
+        TemplateLoader.ClearCache();
+        HomeWorld.ShowHome(null);
+        Node button = HomeWorld.Home.Find("btn_play")!;
+        Texture art = button.GetComponent<Image>()!.Sprite!.Texture;
+
+        // How deep the corners curve, top and bottom, read off the button's own art (its borders are drawn 1:1).
+        int column = 3;
+        bool Solid(int y) => art.Rgba[(((y * art.Width) + column) * 4) + 3] > 128;
+        int top = Enumerable.Range(0, art.Height).First(Solid);
+        int bottom = art.Height - 1 - Enumerable.Range(0, art.Height).Last(Solid);
+        Node clip = button.Find(FlowLight.BandNodeName)!;
+        float inset = (button.RectTransform.Size.Y - clip.RectTransform.Size.Y) / 2f;
+
+        Assert.Equal(0f, clip.RectTransform.AnchoredPosition.Y);
+        Assert.True(inset >= Math.Max(top, bottom), $"the light's clip leaves {inset} at the edges, the corners curve {top} and {bottom} deep");
+        Assert.True(clip.RectTransform.Size.Y > button.RectTransform.Size.Y / 3f, "the light hardly shows");
+    }
 }

@@ -9,7 +9,8 @@ using Trel.Platform.Ui;
 /// <summary>
 /// A slanted light band that sweeps over the image it sits on, from a start offset to an end offset, again
 /// and again. The band is a child image clipped to the image's rectangle; offsets are in widths of the image
-/// from its centre, so -1 to 1 crosses it from side to side.
+/// from its centre, so -1 to 1 crosses it from side to side. The clip is a rectangle, so on a rounded image
+/// <see cref="EdgeInset"/> keeps the band off the top and bottom rows where the corners curve away.
 /// </summary>
 public sealed class FlowLight : Component
 {
@@ -40,6 +41,9 @@ public sealed class FlowLight : Component
     public float WidthRate { get; set; } = 8f;
 
     public float Lengthlitandlar { get; set; }
+
+    /// <summary>Canvas units at the top and at the bottom of the image that the band leaves alone.</summary>
+    public float EdgeInset { get; set; }
 
     /// <summary>Where the band is now, in image widths from the centre.</summary>
     public float XOffset => xOffset;
@@ -102,6 +106,7 @@ public sealed class FlowLight : Component
     {
         band = new Node(BandNodeName, ui: true);
         band.RectTransform.StretchToParent();
+        band.RectTransform.SizeDelta = new Vector2(0f, -2f * EdgeInset);
         band.AddComponent<Mask>();
         var light = new Node("band", ui: true);
         bandImage = light.AddComponent<Image>();
