@@ -36,6 +36,29 @@ public sealed class KeyboardPlayTests : IDisposable
     }
 
     [Fact]
+    public void A_shape_held_by_the_keys_shows_faint_where_it_cannot_go_down_and_whole_again_where_it_can_and_back_home()
+    {
+        Fill((3, 0));
+        Shape single = Deal(0, 0);
+        float Alpha() => single.cellList.Single().spriteRenderer!.Color.A;
+
+        Key(KeyCode.Alpha1);
+        CursorTo(3, 0);
+        Assert.False(single.CanPutDown);
+        Assert.Equal(GameSceneManager.RefusedAlpha, Alpha(), 3);
+        Key(KeyCode.Return);
+        Assert.Same(single, Game.currentTouchShape);
+
+        CursorTo(4, 0);
+        Assert.Equal(1f, Alpha());
+        CursorTo(3, 0);
+        Key(KeyCode.Escape);
+        Seconds(0.5f);
+        Assert.Null(Game.currentTouchShape);
+        Assert.Equal(1f, Alpha());
+    }
+
+    [Fact]
     public void Keys_of_one_frame_take_move_and_drop_in_that_frame()
     {
         Deal(0, 0);

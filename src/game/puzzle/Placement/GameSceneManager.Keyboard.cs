@@ -14,6 +14,9 @@ public partial class GameSceneManager
 {
     private const float ChosenSlotScale = 0.5f;
 
+    /// <summary>How opaque a shape held by the keys is where it cannot be put down.</summary>
+    public const float RefusedAlpha = 0.45f;
+
     private Shape? keyboardShape;
     private int cursorX;
     private int cursorY;
@@ -203,6 +206,7 @@ public partial class GameSceneManager
             return;
         }
         currentTouchShape = null;
+        ShowHeldAlpha(shape, 1f);
         shapeManager.ReturnShape(shape);
         MatrixRestoreColor();
     }
@@ -213,6 +217,19 @@ public partial class GameSceneManager
         Vector3 centre = cellWorldPostionMatrix[cursorX, cursorY] - (shape.zeroPosition * scale);
         shape.Transform.Position = new Vector3(centre.X, centre.Y, 0f);
         ShapeMoveToMatrix(shape);
+        // Held on the grid, a shape that cannot go down there would look placed over the blocks under it.
+        ShowHeldAlpha(shape, shape.CanPutDown ? 1f : RefusedAlpha);
+    }
+
+    private static void ShowHeldAlpha(Shape shape, float alpha)
+    {
+        foreach (Cell cell in shape.cellList)
+        {
+            if (cell.spriteRenderer is { } renderer)
+            {
+                renderer.Color = renderer.Color.WithAlpha(alpha);
+            }
+        }
     }
 
     private void AimBomb()
