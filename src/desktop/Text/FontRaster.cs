@@ -47,17 +47,25 @@ public sealed unsafe class FontRaster
     public static FontRaster? Rasterize(string path, int baseSize, int[] codepoints, string? fallbackPath = null)
     {
         byte[]? data = Read(path);
-        GlyphInfo* glyphs = data is null ? null : LoadGlyphs(data, path, baseSize, codepoints);
+        if (data is null)
+        {
+            return null;
+        }
+        byte[]? fallback = fallbackPath is not null && fallbackPath != path ? Read(fallbackPath) : null;
+        // Beside the fallback (the main font) the family's characters are sized to the same em.
+        int size = fallback is null ? baseSize : FontEm.MatchingSize(data, fallback, baseSize);
+        GlyphInfo* glyphs = LoadGlyphs(data, path, size, codepoints);
         if (glyphs is null)
         {
             return null;
         }
-        if (fallbackPath is not null && fallbackPath != path)
+        if (fallback is not null)
         {
-            FillMissing(glyphs, codepoints, data!, fallbackPath, baseSize);
+            FillMissing(glyphs, codepoints, data, size, fallback, fallbackPath!, baseSize);
         }
         Rectangle* recs;
-        Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, baseSize, GlyphPadding, 0);
+        // The packer lays its rows the given size apart: the taller of the two sizes keeps rows from overlapping.
+        Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, Math.Max(size, baseSize), GlyphPadding, 0);
         return new FontRaster(path, glyphs, recs, atlas, codepoints.Length, baseSize);
     }
 
@@ -90,11 +98,12 @@ public sealed unsafe class FontRaster
     }
 
     /// <summary>Replaces the glyphs the font lacks by the fallback font's, where the fallback has them.</summary>
-    private static void FillMissing(GlyphInfo* glyphs, int[] codepoints, byte[] data, string fallbackPath, int baseSize)
+    private static void FillMissing(
+        GlyphInfo* glyphs, int[] codepoints, byte[] data, int size, byte[] fallback, string fallbackPath, int baseSize)
     {
         var missing = new List<int>();
         var slots = new List<int>();
-        using (var notDefined = new NotDefinedGlyph(data, baseSize))
+        using (var notDefined = new NotDefinedGlyph(data, size))
         {
             for (int i = 0; i < codepoints.Length; i++)
             {
@@ -105,13 +114,12 @@ public sealed unsafe class FontRaster
                 }
             }
         }
-        byte[]? fallback = missing.Count == 0 ? null : Read(fallbackPath);
-        GlyphInfo* borrowed = fallback is null ? null : LoadGlyphs(fallback, fallbackPath, baseSize, missing.ToArray());
+        GlyphInfo* borrowed = missing.Count == 0 ? null : LoadGlyphs(fallback, fallbackPath, baseSize, missing.ToArray());
         if (borrowed is null)
         {
             return;
         }
-        using (var notDefined = new NotDefinedGlyph(fallback!, baseSize))
+        using (var notDefined = new NotDefinedGlyph(fallback, baseSize))
         {
             for (int j = 0; j < missing.Count; j++)
             {
