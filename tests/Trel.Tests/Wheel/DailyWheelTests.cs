@@ -135,6 +135,7 @@ public sealed class DailyWheelTests : IDisposable
         // The least of three spins beyond what the writes take: each spin's length is drawn anew, so a longer
         // one than any before may still fill the tween pools a little, and the runtime may allocate once in a frame.
         long least = long.MaxValue;
+        string parts = "";
         for (int attempt = 0; attempt < 3 && least > 0; attempt++)
         {
             long start = Allocated(() => Assert.True(view.Spin(free: false)));
@@ -165,9 +166,11 @@ public sealed class DailyWheelTests : IDisposable
                 DailyWheel.Pay(prize);
             });
             // The texts written may differ by a digit from the spin's own.
-            least = Math.Min(least, turning + flying + Math.Max(0, start + settling - writes - 16));
+            long extra = turning + flying + Math.Max(0, start + settling - writes - 16);
+            parts += $" [turning {turning}, flying {flying}, start {start} + settling {settling} against writes {writes}]";
+            least = Math.Min(least, extra);
         }
-        Assert.Equal(0, least);
+        Assert.True(least == 0, $"bytes allocated beyond the writes in each spin:{parts}");
     }
 
     private static long Allocated(Action work)
