@@ -129,22 +129,8 @@ public sealed class DrawCachesWindowTests
     }
 
     /// <summary>Pixels of the box whose colours differ clearly (more than antialiasing and rounding make).</summary>
-    private static int Differing(PngReader a, PngReader b, (int Left, int Top, int Right, int Bottom) box)
-    {
-        int count = 0;
-        for (int y = box.Top; y < box.Bottom; y++)
-        {
-            for (int x = box.Left; x < box.Right; x++)
-            {
-                uint p = a.Pixel(x, y);
-                uint q = b.Pixel(x, y);
-                int d = Math.Abs((int)(p >> 24) - (int)(q >> 24)) + Math.Abs((int)((p >> 16) & 0xFF) - (int)((q >> 16) & 0xFF))
-                    + Math.Abs((int)((p >> 8) & 0xFF) - (int)((q >> 8) & 0xFF));
-                count += d > 150 ? 1 : 0;
-            }
-        }
-        return count;
-    }
+    private static int Differing(PngReader a, PngReader b, (int Left, int Top, int Right, int Bottom) box) =>
+        WindowPixels.Differing(a, b, box, 150);
 
     /// <summary>Captures of one run: at first, before and after the change, after the resize; whether the cache was used.</summary>
     private sealed record Pictures(PngReader First, PngReader Before, PngReader Changed, PngReader Resized, bool CacheUsed);

@@ -36,4 +36,22 @@ public static class WindowPixels
         }
         return null;
     }
+
+    /// <summary>Pixels of the box whose RGB channels differ between two captures by more than the threshold in sum.</summary>
+    public static int Differing(PngReader a, PngReader b, (int Left, int Top, int Right, int Bottom) box, int threshold)
+    {
+        int count = 0;
+        for (int y = box.Top; y < box.Bottom; y++)
+        {
+            for (int x = box.Left; x < box.Right; x++)
+            {
+                uint p = a.Pixel(x, y);
+                uint q = b.Pixel(x, y);
+                int d = Math.Abs((int)(p >> 24) - (int)(q >> 24)) + Math.Abs((int)((p >> 16) & 0xFF) - (int)((q >> 16) & 0xFF))
+                    + Math.Abs((int)((p >> 8) & 0xFF) - (int)((q >> 8) & 0xFF));
+                count += d > threshold ? 1 : 0;
+            }
+        }
+        return count;
+    }
 }

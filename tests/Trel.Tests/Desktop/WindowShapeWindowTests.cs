@@ -114,22 +114,8 @@ public sealed class WindowShapeWindowTests
         return count;
     }
 
-    private static int Changed(PngReader a, PngReader b, (int Left, int Top, int Right, int Bottom) box)
-    {
-        int changed = 0;
-        for (int y = box.Top; y < box.Bottom; y++)
-        {
-            for (int x = box.Left; x < box.Right; x++)
-            {
-                uint p = a.Pixel(x, y);
-                uint q = b.Pixel(x, y);
-                int d = Math.Abs((int)(p >> 24) - (int)(q >> 24)) + Math.Abs((int)((p >> 16) & 0xFF) - (int)((q >> 16) & 0xFF))
-                    + Math.Abs((int)((p >> 8) & 0xFF) - (int)((q >> 8) & 0xFF));
-                changed += d > 90 ? 1 : 0;
-            }
-        }
-        return changed;
-    }
+    private static int Changed(PngReader a, PngReader b, (int Left, int Top, int Right, int Bottom) box) =>
+        WindowPixels.Differing(a, b, box, 90);
 
     private static (int X, int Y)? FindBlock(PngReader png, (int X, int Y) around, int radius) =>
         WindowPixels.Find(png, around, radius, IsBlock);
