@@ -1,8 +1,11 @@
+using Trel.Platform.Ui;
+
 namespace Trel.Desktop.Text;
 
 /// <summary>
-/// Breaks a text into lines: at every '\n', and at spaces where a line would be wider than the rect.
-/// A single word wider than the rect stays on its line. The line list is reused, so layout does not allocate.
+/// Breaks a text into lines: at every '\n', and where a line would be wider than the rect at its last space or,
+/// in Chinese, Japanese or Korean, between two characters (<see cref="LineBreaks"/>). A single word wider than
+/// the rect stays on its line. The line list is reused, so layout does not allocate.
 /// </summary>
 public static class TextLayout
 {
@@ -16,9 +19,13 @@ public static class TextLayout
         float limit = (maxWidth * 1.001f) + 0.5f;
         int lineStart = 0;
         float width = 0f;
-        int lastSpace = -1;
-        float widthBeforeSpace = 0f;
-        float widthAfterSpace = 0f;
+        // The last place the line may end: its text ends at breakEnd (widthAtBreak wide), the next line starts at
+        // breakNext (widthToNext into this one). A space is left out at its break; between ideographs nothing is.
+        int breakEnd = -1;
+        int breakNext = -1;
+        float widthAtBreak = 0f;
+        float widthToNext = 0f;
+        int previous = ' ';
         int i = 0;
         while (i < text.Length)
         {
@@ -29,24 +36,37 @@ public static class TextLayout
                 i += length;
                 lineStart = i;
                 width = 0f;
-                lastSpace = -1;
+                breakEnd = -1;
+                previous = ' ';
                 continue;
             }
             float advance = cp == '\r' ? 0f : metrics.Advance(cp) * fontPixels;
             if (cp == ' ')
             {
-                lastSpace = i;
-                widthBeforeSpace = width;
-                widthAfterSpace = width + advance;
+                breakEnd = i;
+                breakNext = i + 1;
+                widthAtBreak = width;
+                widthToNext = width + advance;
             }
-            else if (wrap && width + advance > limit && lastSpace > lineStart)
+            else
             {
-                lines.Add(new TextLine(lineStart, lastSpace - lineStart, widthBeforeSpace));
-                lineStart = lastSpace + 1;
-                width -= widthAfterSpace;
-                lastSpace = -1;
+                if (previous != ' ' && LineBreaks.Between(previous, cp))
+                {
+                    breakEnd = i;
+                    breakNext = i;
+                    widthAtBreak = width;
+                    widthToNext = width;
+                }
+                if (wrap && width + advance > limit && breakEnd > lineStart)
+                {
+                    lines.Add(new TextLine(lineStart, breakEnd - lineStart, widthAtBreak));
+                    lineStart = breakNext;
+                    width -= widthToNext;
+                    breakEnd = -1;
+                }
             }
             width += advance;
+            previous = cp;
             i += length;
         }
         lines.Add(new TextLine(lineStart, TrimEnd(text, lineStart, text.Length), width));

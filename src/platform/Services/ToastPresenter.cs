@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Trel.Platform.Core;
 using Trel.Platform.Rendering;
 using Trel.Platform.Scene;
@@ -120,26 +119,7 @@ internal sealed class ToastPresenter : Component
         }
     }
 
-    /// <summary>Breaks the message at spaces so that no line is wider than the box allows.</summary>
-    private static string Wrap(string message)
-    {
-        if (TextMetrics.Measure(message, FontSize).X <= MaxTextWidth)
-        {
-            return message;
-        }
-        var result = new StringBuilder(message.Length + 8);
-        var line = new StringBuilder();
-        foreach (string word in message.Split(' '))
-        {
-            string candidate = line.Length == 0 ? word : line + " " + word;
-            if (line.Length > 0 && TextMetrics.Measure(candidate, FontSize).X > MaxTextWidth)
-            {
-                result.Append(line).Append('\n');
-                line.Clear().Append(word);
-                continue;
-            }
-            line.Clear().Append(candidate);
-        }
-        return result.Append(line).ToString();
-    }
+    /// <summary>Breaks the message (at spaces, in Chinese between characters) so that no line is wider than the box allows.</summary>
+    private static string Wrap(string message) =>
+        LineBreaks.Wrap(message, MaxTextWidth, line => TextMetrics.Measure(line, FontSize).X);
 }

@@ -30,6 +30,26 @@ public sealed class TextLayoutTests
         Assert.Equal(expected, Lay(text, width));
     }
 
+    // Four glyphs a line at width 20.
+    [Theory]
+    [InlineData("一二三四五六七八九", new[] { "一二三四", "五六七八", "九" })]
+    [InlineData("一二三四，五六", new[] { "一二三", "四，五六" })]
+    [InlineData("一二三（四）五", new[] { "一二三", "（四）五" })]
+    [InlineData("ab 一二三四", new[] { "ab 一", "二三四" })]
+    [InlineData("按Enter键放下", new[] { "按", "Enter", "键放下" })]
+    [InlineData("いろはにほへと", new[] { "いろはに", "ほへと" })]
+    public void Chinese_and_japanese_break_between_characters_but_not_before_closing_or_after_opening_punctuation(string text, string[] expected)
+    {
+        Assert.Equal(expected, Lay(text, 20f));
+    }
+
+    [Fact]
+    public void A_break_between_ideographs_keeps_every_character_and_the_line_widths()
+    {
+        Lay("一二三四五六", 20f);
+        Assert.Equal(new[] { (0, 4, 20f), (4, 2, 10f) }, lines.Select(l => (l.Start, l.Length, l.Width)).ToArray());
+    }
+
     [Fact]
     public void Line_widths_leave_out_the_space_at_a_break()
     {
