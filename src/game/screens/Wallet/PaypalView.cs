@@ -13,6 +13,9 @@ using TrelGame;
 public sealed partial class PaypalView : BaseView
 {
     public const int TierCount = 3;
+
+    /// <summary>Digits a coin count of the wallet shows before it is written short ("1.2B").</summary>
+    public const int WalletCoinLength = 9;
     public const string CashTabSprite = "BUTTON_MU1";
     public const string OtherTabSprite = "BUTTON_MU2";
 
@@ -165,14 +168,17 @@ public sealed partial class PaypalView : BaseView
 
     private void OnMoneyChanged(object? data) => RefreshCounts();
 
+    /// <summary>Coins written as the top bar writes them, "6,000", in full up to the wallet's width.</summary>
+    public static string FormatCoins(long coins) => Utility.FormatMoneyString(coins, WalletCoinLength, false);
+
     private void RefreshCounts()
     {
         if (profile is null || cashCountText is null)
         {
             return;
         }
-        cashCountText.Content = profile.Dollar.ToString(CultureInfo.InvariantCulture);
-        rewardsCountText.Content = profile.Coin.ToString(CultureInfo.InvariantCulture);
+        cashCountText.Content = DollarsDisPlay.FormatDollars(profile.Dollar);
+        rewardsCountText.Content = FormatCoins(profile.Coin);
     }
 
     private void FindObjects()
@@ -229,7 +235,7 @@ public sealed partial class PaypalView : BaseView
                 continue;
             }
             rewardsButtonTransformList.Add(tier);
-            tier.FindRequired("Text").GetRequiredComponent<Text>().Content = rewardsCoinArray[k].ToString(CultureInfo.InvariantCulture);
+            tier.FindRequired("Text").GetRequiredComponent<Text>().Content = FormatCoins(rewardsCoinArray[k]);
             rewardsDollarArray.Add(rewardsCoinArray[k] / firstPrice);
             int index = k;
             tier.GetRequiredComponent<Button>().AddListener(() => SelectTier(index));

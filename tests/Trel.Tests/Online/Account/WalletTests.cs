@@ -101,16 +101,26 @@ public sealed class WalletTests
     }
 
     [Fact]
-    public async Task Balance_changes_while_the_wallet_is_open_rewrite_both_counts()
+    public async Task Balance_changes_while_the_wallet_is_open_rewrite_both_counts_written_as_the_top_bar_writes_them()
     {
         await using OnlineGame game = OnlineGame.WithoutServer();
         PaypalView wallet = OnlineGame.OpenWalletFromHome();
 
         OnlineGame.Player.Coin = 4321;
-        OnlineGame.Player.Dollar = 12.5f;
+        OnlineGame.Player.Dollar = 12.349f;
 
-        Assert.Equal("12.5", WalletServerTests.TextAt(wallet, "wallet/label/cash/count"));
-        Assert.Equal("4321", WalletServerTests.TextAt(wallet, "wallet/label/reward/count"));
+        Assert.Equal("12.35", WalletServerTests.TextAt(wallet, "wallet/label/cash/count"));
+        Assert.Equal("4,321", WalletServerTests.TextAt(wallet, "wallet/label/reward/count"));
+        // The top bar counts earned coins up over a second.
+        TestWorld.Step(70);
+        GameWindow bar = GameBoot.Game.gameWindow;
+        Assert.Equal("12.35", bar.Node.FindRequired("top/dollars/Text").GetRequiredComponent<Trel.Platform.Ui.Text>().Content);
+        Assert.Equal("4,321", bar.Node.FindRequired("top/coins/Text").GetRequiredComponent<Trel.Platform.Ui.Text>().Content);
+        Assert.Equal(
+            GameData.Instance.globalConstDataList[0].amazonCardCoin.Select(c => PaypalView.FormatCoins(c)),
+            Enumerable.Range(0, PaypalView.TierCount).Select(k => WalletServerTests.TextAt(wallet, $"wallet/reward_card/banner/r{k}/Text")));
+        Assert.Equal("5,000", PaypalView.FormatCoins(5000));
+        Assert.Equal("123,456,789", PaypalView.FormatCoins(123456789));
     }
 
     [Fact]
