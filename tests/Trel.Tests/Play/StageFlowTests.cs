@@ -91,6 +91,26 @@ public sealed class StageFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_stage_whose_first_tray_fits_nowhere_ends_at_its_start_and_again_after_a_revive()
+    {
+        // Only singles fit on a diagonal, and the stage deals nothing smaller than a pair.
+        StageData row = GameData.Instance.stageDataDictionary[StageTable.SourceId(Player.Stage)];
+        row.deathRate = 0f;
+        GameData.Instance.shapeGroupDataDictionary[row.shapeGroupId].shapeData = GameData.Instance.shapeDataList
+            .Where(s => s.shapeData.Length >= 2)
+            .Select(s => int.Parse(s.id, System.Globalization.CultureInfo.InvariantCulture))
+            .ToArray();
+        UseMap("00000001", "00000010", "00000100", "00001000", "00010000", "00100000", "01000000", "10000000");
+
+        AwaitDialog<GameOverView>(1f).AdsFinshRevive();
+        TestWorld.Step();
+        Assert.Null(Dialog<GameOverView>());
+
+        AwaitDialog<GameOverView>(1f);
+        Assert.Equal(0, CellCount());
+    }
+
+    [Fact]
     public void A_revive_banks_the_attempts_points_once_and_restarts_the_stage()
     {
         int banked = Player.Score;

@@ -32,6 +32,8 @@ public partial class GameSceneManager
             GiftBorn(Rng.Range(0, MAX_WIDTH), Rng.Range(0, MAX_HEIGHT));
         }
         SaveRunningStage();
+        // A first tray that fits nowhere ends the stage at once, as after a drop; play would stop with no way out.
+        StartRoutine(IsToDeath());
     }
 
     /// <summary>True while a stage is on the board, that is from its start until the home screen is shown again.</summary>
