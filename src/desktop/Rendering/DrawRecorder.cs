@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
+using Trel.Desktop.Text;
 using Trel.Platform.Diagnostics;
 
 namespace Trel.Desktop.Rendering;
@@ -100,6 +101,14 @@ public sealed unsafe class DrawRecorder
             }
             string file = Invariant($"{stem}-texture-{texture.Id}.png");
             Image image = Raylib.LoadImageFromTexture(texture);
+            if (image.Format == PixelFormat.UncompressedGrayscale)
+            {
+                // One channel is a glyph atlas's coverage (shown as white with that alpha): the replay's loader
+                // would take it for opaque grey.
+                Image coverage = image;
+                image = CoverageAtlas.ToGrayAlpha(coverage);
+                Raylib.UnloadImage(coverage);
+            }
             Raylib.ExportImage(image, Path.Combine(folder, file));
             Raylib.UnloadImage(image);
             string filter = pointFiltered.Contains(texture.Id) ? " point" : "";

@@ -4,8 +4,8 @@ using Trel.Platform.Diagnostics;
 namespace Trel.Desktop.Text;
 
 /// <summary>
-/// A font's glyphs rasterised and packed into an atlas image, still in CPU memory. This part needs no
-/// window, so the main font is made on a worker thread while the window opens.
+/// A font's glyphs rasterised and packed into an atlas image of their coverage, still in CPU memory. This part needs
+/// no window, so the main font is made on a worker thread while the window opens.
 /// </summary>
 public sealed unsafe class FontRaster
 {
@@ -65,8 +65,23 @@ public sealed unsafe class FontRaster
         }
         Rectangle* recs;
         // The packer lays its rows the given size apart: the taller of the two sizes keeps rows from overlapping.
-        Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, Math.Max(size, baseSize), GlyphPadding, 0);
+        Image atlas = CoverageAtlas.FromGrayAlpha(
+            Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, Math.Max(size, baseSize), GlyphPadding, 0));
+        ReleaseGlyphImages(glyphs, codepoints.Length);
         return new FontRaster(path, glyphs, recs, atlas, codepoints.Length, baseSize);
+    }
+
+    /// <summary>
+    /// Frees each glyph's own picture once the atlas holds it: text is drawn from the atlas and its rectangles,
+    /// and the pictures of a few hundred glyphs at this size are over half a megabyte.
+    /// </summary>
+    private static void ReleaseGlyphImages(GlyphInfo* glyphs, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
     }
 
     private static byte[]? Read(string path)
@@ -187,7 +202,7 @@ public sealed unsafe class FontRaster
             GlyphPadding = GlyphPadding,
             Glyphs = Glyphs,
             Recs = Recs,
-            Texture = Raylib.LoadTextureFromImage(Atlas),
+            Texture = CoverageAtlas.Upload(Atlas),
         };
         Raylib.UnloadImage(Atlas);
         // No mipmaps: building them for a large atlas costs more start-up time than the whole window.
