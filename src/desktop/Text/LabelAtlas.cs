@@ -35,6 +35,9 @@ public sealed unsafe class LabelAtlas : IDisposable
     /// <summary>How many times it was cleared to make room.</summary>
     public int Clears { get; private set; }
 
+    /// <summary>The most rows its labels have taken at once.</summary>
+    public int MostRowsUsed { get; private set; }
+
 
     /// <summary>Makes the textures if needed; false when they cannot be made.</summary>
     public bool Ensure()
@@ -123,6 +126,7 @@ public sealed unsafe class LabelAtlas : IDisposable
         y = shelfY;
         shelfX += width + Gap;
         shelfHeight = Math.Max(shelfHeight, height + Gap);
+        MostRowsUsed = Math.Max(MostRowsUsed, shelfY + shelfHeight);
         return true;
     }
 

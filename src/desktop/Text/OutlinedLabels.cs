@@ -57,6 +57,10 @@ public sealed class OutlinedLabels : IDisposable
 
     public int AtlasClears => atlas.Clears;
 
+    public int AtlasMostRowsUsed => atlas.MostRowsUsed;
+
+    public int AtlasHeight => atlas.Height;
+
     internal void Prepare(ReadOnlySpan<DrawItem> items, in ScreenMapping mapping, HiddenItems hidden)
     {
         frame++;

@@ -108,7 +108,7 @@ public sealed class DesktopHost
             renderer.Layer.Enabled = options.DrawCaches;
             int status = Loop(renderer, textures);
             OutlinedLabels labels = renderer.Labels;
-            Log.Info($"label atlas: {labels.Renders} label looks drawn into it, {labels.ShownLastFrame} labels shown from it in the last frame, cleared {labels.AtlasClears} times; static layer drawn {renderer.Layer.Builds} times, {renderer.Layer.LastShown} items from it in the last frame");
+            Log.Info($"label atlas: {labels.Renders} label looks drawn into it, {labels.ShownLastFrame} labels shown from it in the last frame, cleared {labels.AtlasClears} times, at most {labels.AtlasMostRowsUsed} of its {labels.AtlasHeight} rows used; static layer drawn {renderer.Layer.Builds} times, {renderer.Layer.LastShown} items from it in the last frame");
             DrawRecorder.Active?.Write();
             DrawRecorder.Active = null;
             return status;
