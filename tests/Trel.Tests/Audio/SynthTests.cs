@@ -64,6 +64,43 @@ public sealed class SynthTests
         Assert.True(startLevel > middleLevel * 0.3, "the loop starts quieter than it plays, so its wrap is heard");
     }
 
+    /// <summary>
+    /// The echo is worked in place from the end back; every sample must come out as adding delayed copies of the
+    /// dry buffer gives it, also where a looping buffer's echo wraps round its end, more than once when the echo
+    /// reaches further than the buffer is long.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 0.05f, 3)]
+    [InlineData(true, 0.05f, 3)]
+    [InlineData(true, 0.12f, 4)]
+    [InlineData(true, 0.2f, 1)]
+    public void The_echo_adds_delayed_copies_of_the_dry_samples(bool loop, float delaySeconds, int taps)
+    {
+        using var buffer = new SampleBuffer(0.2f, loop, seed: 7);
+        buffer.Add(new Note(Waveform.Triangle, 0.01f, 0.05f, 330f, Envelope.Pluck(0.1f)));
+        buffer.Add(new Note(Waveform.Noise, 0.12f, 0.05f, 2000f, Envelope.Pluck(0.08f), 0.5f));
+        float[] expected = Enumerable.Range(0, buffer.Length).Select(i => buffer[i]).ToArray();
+        float[] dry = (float[])expected.Clone();
+        int delay = (int)(delaySeconds * SampleBuffer.SampleRate);
+        float gain = 1f;
+        for (int tap = 1; tap <= taps; tap++)
+        {
+            gain *= 0.3f;
+            for (int i = 0; i < dry.Length; i++)
+            {
+                int j = i + (delay * tap);
+                if (j < dry.Length || loop)
+                {
+                    expected[j % dry.Length] += dry[i] * gain;
+                }
+            }
+        }
+
+        buffer.Echo(delaySeconds, 0.3f, taps);
+
+        Assert.Equal(expected, Enumerable.Range(0, buffer.Length).Select(i => buffer[i]).ToArray());
+    }
+
     [Fact]
     public void A_name_without_a_recipe_still_gets_a_sound()
     {

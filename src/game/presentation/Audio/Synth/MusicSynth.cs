@@ -38,7 +38,7 @@ public static class MusicSynth
 
     public static AudioClip Create(string name)
     {
-        var b = new SampleBuffer(LengthSeconds, loop: true);
+        using var b = new SampleBuffer(LengthSeconds, loop: true);
         for (int bar = 0; bar < Chords.Length; bar++)
         {
             float start = bar * Bar;

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Trel.Platform.Audio;
 
 namespace TrelGame;
@@ -6,9 +7,11 @@ namespace TrelGame;
 /// <summary>
 /// A mono float mixing buffer at 44.1 kHz. Notes are added into it; a looping buffer wraps every write
 /// around its end so tails fold into the start and the loop has no seam. It then becomes a 16-bit clip
-/// normalised to a peak level.
+/// normalised to a peak level. The samples live in native memory, freed on <see cref="Dispose"/>: the
+/// music's buffer alone is four megabytes, which as a managed array stayed resident as garbage of the
+/// large-object heap long after the clip was made, since a steady frame allocates nothing to collect it.
 /// </summary>
-public sealed class SampleBuffer
+public sealed unsafe class SampleBuffer : IDisposable
 {
     public const int SampleRate = 44100;
 
@@ -17,23 +20,39 @@ public sealed class SampleBuffer
     /// <summary>Envelopes are evaluated every this many samples and interpolated in between.</summary>
     private const int EnvelopeBlock = 32;
 
-    private readonly float[] samples;
+    private readonly int length;
+    private float* memory;
     private uint noiseState;
 
     public SampleBuffer(float seconds, bool loop = false, uint seed = 0x9E3779B9u)
     {
-        samples = new float[Math.Max(1, (int)MathF.Ceiling(seconds * SampleRate))];
+        length = Math.Max(1, (int)MathF.Ceiling(seconds * SampleRate));
+        memory = (float*)NativeMemory.AllocZeroed((nuint)length, sizeof(float));
         Loop = loop;
         noiseState = seed == 0 ? 1u : seed;
     }
 
+    ~SampleBuffer()
+    {
+        Free();
+    }
+
     public bool Loop { get; }
 
-    public int Length => samples.Length;
+    public int Length => length;
 
-    public float Seconds => samples.Length / (float)SampleRate;
+    public float Seconds => length / (float)SampleRate;
 
-    public float this[int index] => samples[index];
+    public float this[int index] => Samples[index];
+
+    private Span<float> Samples =>
+        memory != null ? new Span<float>(memory, length) : throw new ObjectDisposedException(nameof(SampleBuffer));
+
+    public void Dispose()
+    {
+        Free();
+        GC.SuppressFinalize(this);
+    }
 
     public void Add(in Note note)
     {
@@ -48,28 +67,35 @@ public sealed class SampleBuffer
     }
 
     /// <summary>Adds delayed, quieter copies of what is in the buffer (a short room echo).</summary>
+    /// <remarks>
+    /// Worked from the end back, so every sample an echo reads still holds its dry value; only the samples a
+    /// looping buffer's wrap reads after they were changed are copied first.
+    /// </remarks>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Echo(float delaySeconds, float feedback, int taps)
     {
-        float[] dry = (float[])samples.Clone();
+        Span<float> samples = Samples;
         int delay = Math.Max(1, (int)(delaySeconds * SampleRate));
-        float gain = 1f;
-        for (int tap = 1; tap <= taps; tap++)
+        long reach = (long)delay * Math.Max(0, taps);
+        int savedFrom = Loop ? (int)Math.Max(0, length - reach) : length;
+        float[] saved = samples[savedFrom..].ToArray();
+        for (int j = length - 1; j >= 0; j--)
         {
-            gain *= feedback;
-            int offset = delay * tap;
-            for (int i = 0; i < dry.Length; i++)
+            float gain = 1f;
+            for (int tap = 1; tap <= taps; tap++)
             {
-                int j = i + offset;
-                if (j >= samples.Length)
+                gain *= feedback;
+                long from = j - ((long)delay * tap);
+                if (from < 0)
                 {
                     if (!Loop)
                     {
                         break;
                     }
-                    j %= samples.Length;
+                    from = ((from % length) + length) % length;
                 }
-                samples[j] += dry[i] * gain;
+                int i = (int)from;
+                samples[j] += (i >= savedFrom ? saved[i - savedFrom] : samples[i]) * gain;
             }
         }
     }
@@ -77,7 +103,7 @@ public sealed class SampleBuffer
     public float Peak()
     {
         float peak = 0f;
-        foreach (float s in samples)
+        foreach (float s in Samples)
         {
             peak = MathF.Max(peak, MathF.Abs(s));
         }
@@ -88,6 +114,7 @@ public sealed class SampleBuffer
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public AudioClip ToClip(string name, float peakDbfs)
     {
+        Span<float> samples = Samples;
         float peak = Peak();
         float scale = peak <= 0f ? 0f : MathF.Pow(10f, peakDbfs / 20f) / peak;
         int fade = Loop ? 0 : Math.Min(samples.Length / 2, (int)(EdgeFadeSeconds * SampleRate));
@@ -110,7 +137,7 @@ public sealed class SampleBuffer
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AddTone(in Note note)
     {
-        float[] buffer = samples;
+        Span<float> buffer = Samples;
         int length = buffer.Length;
         int count = RenderCount(note);
         int sweepSamples = SweepSamples(note);
@@ -169,7 +196,7 @@ public sealed class SampleBuffer
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AddNoise(in Note note)
     {
-        float[] buffer = samples;
+        Span<float> buffer = Samples;
         int length = buffer.Length;
         int count = RenderCount(note);
         int sweepSamples = SweepSamples(note);
@@ -214,12 +241,21 @@ public sealed class SampleBuffer
     {
         int start = (int)(note.Start * SampleRate);
         int count = (int)(note.Length * SampleRate);
-        return Loop ? count : Math.Max(0, Math.Min(count, samples.Length - start));
+        return Loop ? count : Math.Max(0, Math.Min(count, length - start));
     }
 
     private static int SweepSamples(in Note note)
     {
         float seconds = note.SweepTime > 0f ? note.SweepTime : MathF.Max(note.Hold, 1f / SampleRate);
         return Math.Max(1, (int)(seconds * SampleRate));
+    }
+
+    private void Free()
+    {
+        if (memory != null)
+        {
+            NativeMemory.Free(memory);
+            memory = null;
+        }
     }
 }

@@ -15,7 +15,8 @@ public static class ToneSynth
             Log.Warning($"no sound is made for the tone '{name}'; it plays a plain blip");
             recipe = ToneRecipes.Fallback;
         }
-        return recipe.Build().ToClip(name, recipe.PeakDbfs);
+        using SampleBuffer buffer = recipe.Build();
+        return buffer.ToClip(name, recipe.PeakDbfs);
     }
 
     public static AudioClip CreateMusic(string name)
