@@ -107,6 +107,25 @@ public sealed class OverlayTests : IDisposable
         Assert.False(banner.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_banner_asked_for_before_the_sdk_is_ready_shows_once_it_is_unless_hidden_meanwhile(bool hiddenMeanwhile)
+    {
+        // The game scene asks for its banner as it opens, which can be before the SDK reports that it is ready.
+        PluginManager.Instance.Init(OnlineWorld.Config);
+        Assert.False(AdMediation.IsInitialized);
+        PluginManager.Instance.ShowBanner();
+        if (hiddenMeanwhile)
+        {
+            PluginManager.Instance.HideBanner();
+        }
+        TestWorld.StepUntil(() => AdMediation.IsInitialized, 600, "the SDK initialised");
+        OnlineWorld.StepSeconds(AdMediation.LoadDelaySeconds + 0.1f);
+
+        Assert.Equal(!hiddenMeanwhile, AdMediation.IsBannerShowing(OnlineWorld.Banner));
+    }
+
     [Fact]
     public void A_banner_draws_nothing_until_its_creative_loads_and_stays_away_while_nothing_fills()
     {

@@ -19,6 +19,11 @@ public sealed partial class MaxAdsManager
         }
         AdMediation.CreateBanner(bannerAdUnitId, BannerPosition.BottomCenter);
         AdMediation.SetBannerBackgroundColor(bannerAdUnitId, Color.Black);
+        // The game scene asks for the banner as it opens, which can come before the SDK is ready.
+        if (bannerWanted)
+        {
+            AdMediation.ShowBanner(bannerAdUnitId);
+        }
     }
 
     public void InitializeInterstitialAds()

@@ -16,6 +16,7 @@ public sealed partial class MaxAdsManager
     private readonly string rewardedAdUnitId2 = "";
     private readonly RemoteData remoteData;
     private Action? rewardVideoCallback;
+    private bool bannerWanted;
     private readonly PluginManagerConfig config;
 
     public MaxAdsManager(PluginManagerConfig config)
@@ -58,9 +59,18 @@ public sealed partial class MaxAdsManager
         remoteData.Save();
     }
 
-    public void ShowBanner() => AdMediation.ShowBanner(bannerAdUnitId);
+    /// <summary>Shows the banner; asked for before the SDK has made it, it shows once it is made.</summary>
+    public void ShowBanner()
+    {
+        bannerWanted = true;
+        AdMediation.ShowBanner(bannerAdUnitId);
+    }
 
-    public void HideBanner() => AdMediation.HideBanner(bannerAdUnitId);
+    public void HideBanner()
+    {
+        bannerWanted = false;
+        AdMediation.HideBanner(bannerAdUnitId);
+    }
 
     /// <summary>
     /// Shows an interstitial when a draw from 0 to 99 is at most the position's percentage (100 always
