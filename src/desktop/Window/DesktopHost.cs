@@ -50,6 +50,7 @@ public sealed class DesktopHost
     {
         RaylibLog.Install();
         Task<FontRaster?> mainFont = FontLibrary.StartMainFont();
+        MouseButtonEvents.BeginFinding();
         var measure = new MainFontMeasure(mainFont);
         IAudioBackend previousAudio = AudioOut.Backend;
         Func<string, float, System.Numerics.Vector2> previousMeasure = TextMetrics.Measure;

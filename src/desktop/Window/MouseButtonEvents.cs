@@ -23,8 +23,22 @@ public static unsafe class MouseButtonEvents
     private static readonly Queue<(bool Down, Vector2 Window)> Pending = new();
     private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> raylibCallback;
 
+    private static Task<IntPtr?>? finding;
+
     /// <summary>True once the callback is in place; otherwise the button is sampled once a frame.</summary>
     public static bool Installed { get; private set; }
+
+    /// <summary>
+    /// Starts reading the library's symbol table on a worker thread. It needs no window, and done in
+    /// <see cref="Install"/> it held up the first frame by 10 to 20 ms.
+    /// </summary>
+    public static void BeginFinding()
+    {
+        if (!Installed && OperatingSystem.IsLinux())
+        {
+            finding ??= Task.Run(FindSetCallback);
+        }
+    }
 
     /// <summary>Chains the callback on the open window; logs and leaves sampling in place when it cannot.</summary>
     public static void Install()
@@ -35,7 +49,13 @@ public static unsafe class MouseButtonEvents
         }
         try
         {
-            if (!OperatingSystem.IsLinux() || FindSetCallback() is not { } setCallback)
+            IntPtr? found = null;
+            if (OperatingSystem.IsLinux())
+            {
+                // A failure of the early search comes out of GetResult as itself, for the handlers below.
+                found = Interlocked.Exchange(ref finding, null) is { } early ? early.GetAwaiter().GetResult() : FindSetCallback();
+            }
+            if (found is not { } setCallback)
             {
                 Log.Info("mouse buttons are sampled once a frame: a click within one frame may be missed");
                 return;

@@ -28,6 +28,9 @@ public static class TemplateLoader
 
     public static bool Exists(string path) => Cache.TryGetValue(path, out Node? n) ? n is not null : GameResources.Exists(path);
 
+    /// <summary>Whether the template has been read already (whatever came of it).</summary>
+    public static bool IsRead(string path) => Cache.ContainsKey(path);
+
     /// <summary>The prototype of a template, or null (logged) when there is none or it is malformed.</summary>
     public static Node? LoadPrototype(string path) => Load(path, out _);
 

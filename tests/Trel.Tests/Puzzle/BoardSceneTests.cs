@@ -2,6 +2,7 @@ using Trel.Platform.Rendering;
 using Trel.Platform.Scene;
 using Trel.Platform.Ui;
 using Trel.Tests.TestSupport;
+using TrelGame;
 
 namespace Trel.Tests.Puzzle;
 
@@ -74,10 +75,29 @@ public sealed class BoardSceneTests : IDisposable
     }
 
     [Fact]
-    public void The_start_scene_spins_and_shows_whole_percentages_while_loading()
+    public void With_its_templates_read_at_boot_the_game_scene_replaces_the_start_scene_in_the_first_frame_after_the_boot()
     {
         Engine.Reset();
         GameEntry.Start();
+        var manager = Engine.Find("StartSceneManager")?.GetComponent<StartSceneManager>();
+        for (int i = 0; i < 5000 && manager?.Loading is null; i++)
+        {
+            Assert.Null(GameSceneManager.Instance);
+            TestWorld.Step();
+            Thread.Sleep(1);
+        }
+        Assert.NotNull(manager?.Loading);
+        TestWorld.Step();
+        Assert.NotNull(GameSceneManager.Instance);
+    }
+
+    [Fact]
+    public void The_start_scene_spins_and_shows_whole_percentages_while_a_scene_with_steps_left_loads()
+    {
+        Engine.Reset();
+        GameEntry.Start();
+        SceneDefinition real = GameScene.Definition;
+        Engine.RegisterScene(new SceneDefinition(real.Name, real.Build, () => Enumerable.Range(1, 4).Select(i => i / 4f)));
         Node? spinner = Engine.Find("startview/loading/load");
         Assert.NotNull(spinner);
         Text progress = Engine.Find("startview/loading/progress")!.GetRequiredComponent<Text>();

@@ -36,12 +36,20 @@ public static class GameScene
         return camera;
     }
 
-    /// <summary>Reads the scene's templates ahead, one step a frame, so that building it is quick.</summary>
+    /// <summary>
+    /// Reads the scene's templates ahead, one step a frame, so that building it is quick. The boot has normally read
+    /// them already: then the scene is built in the next frame, and the start scene is not drawn for frames that would
+    /// only show it waiting.
+    /// </summary>
     private static IEnumerable<float> Prepare()
     {
         string[] templates = { "View/Background", "View/GameWindow" };
         for (int i = 0; i < templates.Length; i++)
         {
+            if (TemplateLoader.IsRead(templates[i]))
+            {
+                continue;
+            }
             TemplateLoader.LoadPrototype(templates[i]);
             yield return (i + 1f) / templates.Length;
         }
