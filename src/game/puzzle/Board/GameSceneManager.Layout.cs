@@ -1,6 +1,7 @@
 using System.Numerics;
 using Trel.Platform.Input;
 using Trel.Platform.Tweens;
+using Trel.Platform.Ui;
 
 /// <summary>Lays the board and the tray out again whenever the window's size or its covered edges change.</summary>
 public partial class GameSceneManager
@@ -13,6 +14,9 @@ public partial class GameSceneManager
     /// <summary>Places the board in the play area and the tray shapes on their slots for the current screen.</summary>
     public void Relayout()
     {
+        // The tray's slots are canvas nodes: a change of size or covered edges this frame (a banner that has just
+        // loaded) reaches them only when the canvases are laid out, which would otherwise come after this.
+        CanvasLayout.UpdateRootCanvases();
         SetMatrixPositionAndScale();
         for (int x = 0; x < MAX_WIDTH; x++)
         {
