@@ -3,7 +3,7 @@ using System.Text;
 namespace Trel.Platform.Ui;
 
 /// <summary>
-/// Where a line may end. Latin words break at spaces only; Chinese, Japanese and Korean are written without
+/// Where a line may end. Latin words break at spaces (and after a slash before a letter); Chinese, Japanese and Korean are written without
 /// spaces and may break between any two of their characters, except that a line never starts with closing
 /// punctuation ("，。！？）") nor ends with opening punctuation ("（「“").
 /// </summary>
@@ -15,9 +15,13 @@ public static class LineBreaks
 
     private const string NoBreakAfter = "([{" + "（［｛〔〈《「『【〘〖〝‘“｟«‹";
 
-    /// <summary>Whether a line may end between these two characters, which have no space between them.</summary>
+    /// <summary>
+    /// Whether a line may end between these two characters, which have no space between them: around a wide
+    /// character, and after a slash that a letter follows (a web address has no spaces: "https://", "a.example/", "terms").
+    /// </summary>
     public static bool Between(int before, int after) =>
-        (IsWide(before) || IsWide(after)) && !Closes(after) && !Opens(before);
+        ((IsWide(before) || IsWide(after)) && !Closes(after) && !Opens(before))
+        || (before == '/' && after < 0x2E80 && char.IsAsciiLetter((char)after));
 
     /// <summary>A character of a script written without spaces between its words (or its full-width punctuation).</summary>
     public static bool IsWide(int cp) =>

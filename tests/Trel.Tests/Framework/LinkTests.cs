@@ -98,6 +98,36 @@ public sealed class LinkTests : IDisposable
         Assert.Equal(new[] { "https://example.com/policy", "https://example.com/terms" }, UrlOpener.Opened);
     }
 
+    [Theory]
+    [InlineData("privacy", "No browser could be opened. The address:\nhttps://example.com/policy")]
+    [InlineData("mail", "No mail program could be opened. Write to:\ndev@trelblocks.local")]
+    [InlineData("refused", null)]
+    public void A_link_no_program_opens_shows_its_address_in_a_toast_and_the_log(string link, string? toast)
+    {
+        // The desktop's opener with no opener program on the machine.
+        UrlOpener.Backend = new Trel.Desktop.Services.DesktopLinkOpener(new Trel.Desktop.Services.ProcessRunner(), "trelblocks-no-such-opener");
+        UtilityConfig.PolicyAddress = () => "https://example.com/policy";
+        UtilityConfig.DeveloperEmail = () => "dev@trelblocks.local";
+        UtilityConfig.FacebookMainPage = () => "javascript:alert(1)";
+        int toasts = Toasts.Requested.Count;
+
+        Action open = link switch
+        {
+            "privacy" => Utility.PrivacyPolicy,
+            "mail" => Utility.SendEmail,
+            _ => Utility.FollowUs,
+        };
+        open();
+
+        if (toast is null)
+        {
+            Assert.Equal(toasts, Toasts.Requested.Count);
+            return;
+        }
+        Assert.Equal(toast, Toasts.Requested[^1]);
+        Assert.Contains(Log.CapturedLines(), l => l.Contains("no program opened the link", StringComparison.Ordinal) && l.Contains(UrlOpener.LastOpened!, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Sharing_puts_the_invitation_with_a_working_store_link_on_the_clipboard()
     {

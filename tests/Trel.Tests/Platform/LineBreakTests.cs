@@ -16,6 +16,7 @@ public sealed class LineBreakTests
     [InlineData("一二三四。五", "一二三\n四。五")]
     [InlineData("一二“三”四五", "一二\n“三”四\n五")]
     [InlineData("用 1、2、3 或 Tab", "用 1、\n2、3\n或\nTab")]
+    [InlineData("go https://a.bc/def/gh", "go\nhttps://\na.bc/\ndef/\ngh")]
     [InlineData("金币\U00020000\U00020001\U00020002", "金币\U00020000\n\U00020001\U00020002")]
     public void Lines_break_at_spaces_and_between_ideographs_within_the_width(string text, string expected)
     {
@@ -32,6 +33,10 @@ public sealed class LineBreakTests
     [InlineData('（', '一', false)]
     [InlineData('、', '2', true)]
     [InlineData('가', '나', true)]
+    [InlineData('/', 'a', true)]
+    [InlineData('/', '/', false)]
+    [InlineData('a', '/', false)]
+    [InlineData('/', '2', false)]
     public void Breaks_between_two_characters(char before, char after, bool allowed)
     {
         Assert.Equal(allowed, LineBreaks.Between(before, after));

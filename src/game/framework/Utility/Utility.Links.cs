@@ -1,4 +1,5 @@
 using System.Text;
+using Trel.Platform.Diagnostics;
 using Trel.Platform.Services;
 
 namespace TrelGame;
@@ -7,7 +8,11 @@ public static partial class Utility
 {
     public const string StoreListingPath = "/store/apps/details?id=";
 
+    public const string NoBrowserToast = "No browser could be opened. The address:\n";
+    public const string NoMailProgramToast = "No mail program could be opened. Write to:\n";
+
     private const string HexUpper = "0123456789ABCDEF";
+    private const string MailScheme = "mailto:";
 
     /// <summary>The store page of this game: the store URL prefix, the listing path and the application id.</summary>
     public static string StoreListingUrl => BuildSettings.StoreUrlPrefix + StoreListingPath + BuildSettings.ApplicationId;
@@ -34,8 +39,35 @@ public static partial class Utility
 
     public static void TermOfUse() => OpenUrl(UtilityConfig.TermAddress());
 
-    /// <summary>Opens an http, https or mailto link with the desktop's opener; anything else is logged and refused.</summary>
-    public static bool OpenUrl(string url) => UrlOpener.Open(url);
+    /// <summary>
+    /// Opens an http, https or mailto link with the desktop's opener; anything else is logged and refused. When no
+    /// program takes a good link (no browser or mail program), its address is shown in a toast, so the tap is not lost.
+    /// </summary>
+    public static bool OpenUrl(string url)
+    {
+        if (UrlOpener.Open(url))
+        {
+            return true;
+        }
+        if (UrlOpener.IsAllowed(url))
+        {
+            Log.Warning($"no program opened the link; its address is shown to the player: '{UrlOpener.ForLog(url)}'");
+            MakeToast(LinkNotOpenedToast(url));
+        }
+        return false;
+    }
+
+    /// <summary>What a player is told when a link could not be opened: the web address, or the mail address alone.</summary>
+    public static string LinkNotOpenedToast(string url)
+    {
+        if (!url.StartsWith(MailScheme, StringComparison.OrdinalIgnoreCase))
+        {
+            return NoBrowserToast + url;
+        }
+        string address = url[MailScheme.Length..];
+        int query = address.IndexOf('?');
+        return NoMailProgramToast + Uri.UnescapeDataString(query >= 0 ? address[..query] : address);
+    }
 
     /// <summary>
     /// Form escaping of the UTF-8 text (letters, digits and "*-._" kept, space as "+", the rest as %XX),
