@@ -99,8 +99,8 @@ public sealed class LinkTests : IDisposable
     }
 
     [Theory]
-    [InlineData("privacy", "No browser could be opened. The address:\nhttps://example.com/policy")]
-    [InlineData("mail", "No mail program could be opened. Write to:\ndev@trelblocks.local")]
+    [InlineData("privacy", "No browser could be opened:\nhttps://example.com/policy")]
+    [InlineData("mail", "No mail program could be opened:\ndev@trelblocks.local")]
     [InlineData("refused", null)]
     public void A_link_no_program_opens_shows_its_address_in_a_toast_and_the_log(string link, string? toast)
     {

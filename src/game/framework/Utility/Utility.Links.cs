@@ -8,8 +8,8 @@ public static partial class Utility
 {
     public const string StoreListingPath = "/store/apps/details?id=";
 
-    public const string NoBrowserToast = "No browser could be opened. The address:\n";
-    public const string NoMailProgramToast = "No mail program could be opened. Write to:\n";
+    public const string NoBrowserToast = "No browser could be opened:\n";
+    public const string NoMailProgramToast = "No mail program could be opened:\n";
 
     private const string HexUpper = "0123456789ABCDEF";
     private const string MailScheme = "mailto:";
