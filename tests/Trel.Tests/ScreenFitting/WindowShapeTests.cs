@@ -92,6 +92,36 @@ public sealed class WindowShapeTests : IDisposable
         AssertWholeGame();
     }
 
+    // Wider windows give the toast layer (scaled by width and height alike) more of the height than the dialogs.
+    [Theory]
+    [InlineData(450, 800)]
+    [InlineData(360, 800)]
+    [InlineData(600, 600)]
+    [InlineData(1280, 1000)]
+    public void A_one_line_toast_over_the_settings_keeps_clear_of_the_panel(int w, int h)
+    {
+        Resize(w, h);
+        var context = new SettingViewContext();
+        ContextManager.Instance.Push(context);
+        PlayTable.Seconds(0.6f);
+        Trel.Platform.Services.Toasts.Show(RateView.ThanksToast, 3f);
+        PlayTable.Seconds(0.5f);
+
+        (Vector2 panelLow, Vector2 panelHigh) = ScreenCorners(UIManager.Instance.GetSingleUI(context.ViewType)!.FindRequired("panel"));
+        Node toast = Engine.Find("ToastLayer/toast")!;
+        Assert.True(toast.ActiveInHierarchy);
+        (Vector2 toastLow, Vector2 toastHigh) = ScreenCorners(toast);
+        bool apart = toastHigh.Y < panelLow.Y || toastHigh.X < panelLow.X || toastLow.X > panelHigh.X;
+        Assert.True(apart, $"the toast spans {toastLow} to {toastHigh}, the settings panel {panelLow} to {panelHigh}");
+    }
+
+    private static (Vector2 Low, Vector2 High) ScreenCorners(Node node)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        node.RectTransform.GetWorldCorners(corners);
+        return (ScreenProjection.Current.WorldToScreen(corners[0]), ScreenProjection.Current.WorldToScreen(corners[2]));
+    }
+
     private static void Resize(int w, int h)
     {
         Screen.Width = w;

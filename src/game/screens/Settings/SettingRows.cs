@@ -14,16 +14,17 @@ public static class SettingRows
     /// <summary>Controls placed beside a row at its height: the account button beside the user id.</summary>
     private static readonly (string Row, string Control, float X)[] Riders = { ("user", "update_btn", 196f) };
 
-    public const float FirstRowY = 250f;
+    public const float FirstRowY = 320f;
     public const float MaxStep = 100f;
     public const float MinStep = 80f;
 
-    // The lowest a row may sit before the links, version and panel edge would leave the screen.
-    private const float LowestRowY = -380f;
-    private const float LinksBelowLastRow = 105f;
-    private const float VersionBelowLinks = 55f;
-    private const float PanelBelowVersion = 45f;
-    private const float PanelTop = 400f;
+    // The lowest a row may sit: the links, the version and the panel's edge below it stay clear of the band near
+    // the bottom where toasts show (the rating's thanks lands while the settings are open).
+    private const float LowestRowY = -280f;
+    private const float LinksBelowLastRow = 90f;
+    private const float VersionBelowLinks = 50f;
+    private const float PanelBelowVersion = 40f;
+    private const float PanelTop = 470f;
 
     public static void Arrange(Node view)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Trel.Platform.Scene;
 using Trel.Platform.Services;
 using Trel.Platform.Web;
 using Trel.Tests.TestSupport;
@@ -121,6 +122,36 @@ public sealed class WalletTests
             Enumerable.Range(0, PaypalView.TierCount).Select(k => WalletServerTests.TextAt(wallet, $"wallet/reward_card/banner/r{k}/Text")));
         Assert.Equal("5,000", PaypalView.FormatCoins(5000));
         Assert.Equal("123,456,789", PaypalView.FormatCoins(123456789));
+    }
+
+    [Fact]
+    public async Task The_first_cash_record_sits_clear_below_the_header_band_of_the_records_panel()
+    {
+        // The dialog art's header band with its shadow line, in canvas units.
+        const float HeaderBand = 100f;
+        await using OnlineGame game = OnlineGame.WithoutServer();
+        CashRecords.Instance.Add(CashRecord.PaypalKind, 100, 0, "ann@example.com");
+        CashRecords.Instance.Add(CashRecord.GiftCardKind, 5, 25000, "bob@example.com");
+        OnlineGame.OpenWalletFromHome();
+        OnlineGame.Click("PaypalView/top/record");
+        TestWorld.Step();
+
+        CashRecordView records = OnlineGame.Canvas.Find("CashRecordView")!.GetRequiredComponent<CashRecordView>();
+        Node panel = records.Node.FindRequired("panel");
+        Node first = Assert.Single(records.List!.ItemList, i => i.Node.ActiveSelf && i.Id == 0).Node;
+        (float panelBottom, float panelTop) = WorldSpan(panel);
+        float unit = (panelTop - panelBottom) / panel.RectTransform.Rect.Height;
+        (_, float firstTop) = WorldSpan(first);
+
+        float gap = (panelTop - firstTop) / unit;
+        Assert.True(gap >= HeaderBand + 8f, $"the first record's top is {gap} units below the panel's top");
+    }
+
+    private static (float Bottom, float Top) WorldSpan(Node node)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        node.RectTransform.GetWorldCorners(corners);
+        return (corners[0].Y, corners[2].Y);
     }
 
     [Fact]
