@@ -38,6 +38,60 @@ public sealed class NineSliceTests
     }
 
     [Fact]
+    public void A_middle_shorter_than_its_pixels_shows_their_centre_at_the_borders_scale()
+    {
+        // A 120 x 100 button with borders 40, bottom 44, drawn 280 x 90: 6 units of middle for 16 rows of it.
+        NineSlice.Cut(new RectF(0, 0, 120, 100), new Vector4(40, 44, 40, 40), 100f, new RectF(-140, -45, 280, 90), source, target);
+
+        Assert.Equal(new RectF(0, 45, 40, 6), source[3]);
+        Assert.Equal(new RectF(40, 45, 40, 6), source[4]);
+        Assert.Equal(new RectF(-140, -1, 40, 6), target[3]);
+        // The corners and the stretched columns keep all of their pixels.
+        Assert.Equal(new RectF(0, 0, 40, 40), source[0]);
+        Assert.Equal(new RectF(40, 56, 40, 44), source[7]);
+    }
+
+    [Fact]
+    public void Without_borders_on_an_axis_the_sprite_is_scaled_whole_along_it()
+    {
+        // A 128 x 72 pill with side borders only, drawn 56 high: every piece takes all 72 rows.
+        NineSlice.Cut(new RectF(0, 0, 128, 72), new Vector4(36, 0, 36, 0), 100f, new RectF(0, 0, 240, 56), source, target);
+
+        Assert.Equal(new RectF(0, 0, 36, 72), source[3]);
+        Assert.Equal(new RectF(36, 0, 56, 72), source[4]);
+        Assert.Equal(new RectF(36, 0, 168, 56), target[4]);
+    }
+
+    // No piece may be drawn smaller than the borders are: a piece squeezed further is sampled from a coarser
+    // mipmap than its neighbours and blurs into a seam along the slice lines.
+    [Theory]
+    [InlineData(120, 100, 40, 44, 40, 40, 100, 280, 90)]
+    [InlineData(120, 100, 40, 44, 40, 40, 100, 90, 300)]
+    [InlineData(240, 300, 60, 60, 60, 110, 100, 640, 172)]
+    [InlineData(96, 96, 32, 32, 32, 32, 100, 60, 70)]
+    [InlineData(96, 96, 32, 32, 32, 32, 200, 40, 33)]
+    [InlineData(40, 40, 15, 15, 15, 15, 100, 20, 60)]
+    [InlineData(260, 72, 80, 0, 40, 0, 100, 100, 56)]
+    public void No_piece_is_drawn_smaller_than_the_borders_scale(int w, int h, int left, int bottom, int right, int top, float ppu, float tw, float th)
+    {
+        NineSlice.Cut(new RectF(0, 0, w, h), new Vector4(left, bottom, right, top), ppu, new RectF(0, 0, tw, th), source, target);
+
+        // Units a border pixel is drawn at; an axis without borders has one piece along it.
+        float kx = left + right > 0 ? (target[0].Width + target[2].Width) / (left + right) : 0f;
+        float ky = top + bottom > 0 ? (target[0].Height + target[6].Height) / (top + bottom) : 0f;
+        for (int i = 0; i < 9; i++)
+        {
+            if (source[i].Width > 0f && source[i].Height > 0f && target[i].Width > 0f && target[i].Height > 0f)
+            {
+                Assert.True(target[i].Width / source[i].Width >= kx - 1e-3f, $"piece {i} is {target[i].Width / source[i].Width} wide a pixel, the borders {kx}");
+                Assert.True(target[i].Height / source[i].Height >= ky - 1e-3f, $"piece {i} is {target[i].Height / source[i].Height} high a pixel, the borders {ky}");
+            }
+        }
+        Assert.Equal(tw, target[0].Width + target[1].Width + target[2].Width, 3);
+        Assert.Equal(th, target[0].Height + target[3].Height + target[6].Height, 3);
+    }
+
+    [Fact]
     public void Borders_follow_the_sprites_pixels_per_unit()
     {
         NineSlice.Cut(new RectF(0, 0, 40, 40), new Vector4(10, 10, 10, 10), 200f, new RectF(0, 0, 100, 100), source, target);
