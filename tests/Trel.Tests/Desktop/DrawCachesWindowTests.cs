@@ -13,7 +13,7 @@ public sealed class DrawCachesWindowTests
     // Window pixels (origin top left) of the 450 x 800 window.
     private static readonly (int X, int Y) Start = (120, 500);
     private static readonly (int X, int Y) Settings = (405, 40);
-    private static readonly (int X, int Y) SoundSwitch = (308, 222);
+    private static readonly (int X, int Y) SoundSwitch = (308, 183);
 
     // Parts of the window that hold no animation: the home screen's top (title, counters), the settings panel, the
     // play screen above the banner.

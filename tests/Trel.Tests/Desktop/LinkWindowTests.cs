@@ -11,8 +11,8 @@ public sealed class LinkWindowTests
 
     // Window pixels (origin top left) of the 450 x 800 window.
     private static readonly (int X, int Y) SettingsGear = (410, 40);
-    private static readonly (int X, int Y) SoundSwitch = (318, 222);
-    private static readonly (int X, int Y) PrivacyPolicy = (138, 648);
+    private static readonly (int X, int Y) SoundSwitch = (318, 183);
+    private static readonly (int X, int Y) PrivacyPolicy = (138, 581);
 
     private readonly DisplayFixture display;
 
