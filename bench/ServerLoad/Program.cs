@@ -6,16 +6,24 @@ using Trel.ServerLoad;
 // A bounded load run on 127.0.0.1: simulated players against the game server (SQLite, PostgreSQL, or two instances
 // on one PostgreSQL), each beside the floor of a bare minimal-API endpoint answering the same bytes, in the same run.
 // Each phase is preceded by an unmeasured warm-up (compilation, connection pools, first queries).
-// ServerLoad [sqlite|postgres|two-postgres|all] [--players N] [--seconds S] [--think-ms MS] [--warmup S] [--postgres CONNECTION]
+// Players start at a random point of their cycle and pause the think time give or take a tenth (--lockstep: all start
+// within one pause at the same step and pause exactly the think time, so they cash out and authenticate together).
+// The floor and the server take turns every --slice seconds (--slice equal to --seconds: the floor's whole run first).
+// ServerLoad [sqlite|postgres|two-postgres|all] [--players N] [--seconds S] [--think-ms MS] [--warmup S] [--slice S]
+//     [--lockstep] [--postgres CONNECTION]
 string storage = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal) && !IsValueOfOption(args, a)) ?? "sqlite";
 int players = IntOption("--players", 200);
 int seconds = Math.Clamp(IntOption("--seconds", 30), 1, 300);
 int thinkMs = IntOption("--think-ms", 20);
 int warmUpSeconds = Math.Clamp(IntOption("--warmup", 3), 1, 60);
+int sliceSeconds = Math.Clamp(IntOption("--slice", 3), 1, seconds);
+bool lockstep = args.Contains("--lockstep");
 string? admin = Option("--postgres") ?? Environment.GetEnvironmentVariable("TRELBLOCKS_TEST_POSTGRES");
 
 string[] runs = storage == "all" ? new[] { "sqlite", "postgres", "two-postgres" } : new[] { storage };
-Console.WriteLine($"{players} players, {seconds} s per run, {thinkMs} ms between a player's requests, all on 127.0.0.1");
+Console.WriteLine(lockstep
+    ? $"{players} players in lockstep, {seconds} s per run in turns of {sliceSeconds} s, {thinkMs} ms between a player's requests, all on 127.0.0.1"
+    : $"{players} players at random phases, {seconds} s per run in turns of {sliceSeconds} s, {thinkMs} ms ± {PlayerPacing.Jitter * 100:F0}% between a player's requests, all on 127.0.0.1");
 foreach (string run in runs)
 {
     if (run != "sqlite" && string.IsNullOrEmpty(admin))
@@ -72,33 +80,33 @@ async Task RunAsync(string run)
     TimeSpan think = TimeSpan.FromMilliseconds(thinkMs);
     Uri[] servers = hosts.Select(h => h.BaseAddress).ToArray();
 
-    // The floor first, then the server, with the same players, pacing and body size.
-    string sampleBody = new SimulatedPlayer(http, servers, signingKey, 0, new LoadResults(), think).SyncBody("0123456789abcdef");
-    async Task<LatencyLog> FloorPhaseAsync(int phaseSeconds)
+    // The floor and the server take turns in slices of a few seconds, with the same players, pacing and body size,
+    // so a busy moment of the machine falls on both alike. Each side first gets one unmeasured slice.
+    PlayerPacing Pacing(int i) => PlayerPacing.For(lockstep, i, players, think, seed: 8);
+    PlayerPacing[] floorPacing = Enumerable.Range(0, players).Select(Pacing).ToArray();
+    SimulatedPlayer[] simulated = Enumerable.Range(0, players).Select(i => new SimulatedPlayer(http, servers, signingKey, i, Pacing(i))).ToArray();
+    string sampleBody = simulated[0].SyncBody("0123456789abcdef");
+    async Task FloorSliceAsync(LatencyLog log, int sliceSeconds)
     {
-        var log = new LatencyLog("floor (same bytes)");
-        DateTime end = DateTime.UtcNow.AddSeconds(phaseSeconds);
-        await Task.WhenAll(Enumerable.Range(0, players).Select(i => Staggered(i, () => SimulatedPlayer.FloorAsync(http, floorUri, sampleBody, log, end, think, CancellationToken.None))));
-        return log;
+        DateTime end = DateTime.UtcNow.AddSeconds(sliceSeconds);
+        await Task.WhenAll(floorPacing.Select(pacing => SimulatedPlayer.FloorAsync(http, floorUri, sampleBody, log, end, pacing, CancellationToken.None)));
     }
-    async Task<LoadResults> ServerPhaseAsync(int phaseSeconds)
+    async Task ServerSliceAsync(LoadResults into, int sliceSeconds)
     {
-        var results = new LoadResults();
-        DateTime end = DateTime.UtcNow.AddSeconds(phaseSeconds);
-        await Task.WhenAll(Enumerable.Range(0, players).Select(i => Staggered(i, () => new SimulatedPlayer(http, servers, signingKey, i, results, think).RunAsync(end, CancellationToken.None))));
-        return results;
-    }
-    // Players start spread over one pause, as players arrive, not all in the same millisecond.
-    async Task Staggered(int i, Func<Task> run)
-    {
-        await Task.Delay(TimeSpan.FromMilliseconds(thinkMs * (double)i / players));
-        await run();
+        DateTime end = DateTime.UtcNow.AddSeconds(sliceSeconds);
+        await Task.WhenAll(simulated.Select(player => player.RunAsync(into, end, CancellationToken.None)));
     }
 
-    await FloorPhaseAsync(warmUpSeconds);
-    LatencyLog floorLog = await FloorPhaseAsync(seconds);
-    await ServerPhaseAsync(warmUpSeconds);
-    LoadResults results = await ServerPhaseAsync(seconds);
+    await FloorSliceAsync(new LatencyLog("warm-up"), warmUpSeconds);
+    await ServerSliceAsync(new LoadResults(), warmUpSeconds);
+    var floorLog = new LatencyLog("floor (same bytes)");
+    var results = new LoadResults();
+    for (int done = 0; done < seconds; done += sliceSeconds)
+    {
+        int slice = Math.Min(sliceSeconds, seconds - done);
+        await FloorSliceAsync(floorLog, slice);
+        await ServerSliceAsync(results, slice);
+    }
 
     Console.WriteLine();
     Console.WriteLine($"== {run}{(hosts.Count > 1 ? " (two instances, requests alternate)" : "")}");
@@ -154,5 +162,5 @@ int IntOption(string name, int fallback) =>
 static bool IsValueOfOption(string[] all, string value)
 {
     int i = Array.IndexOf(all, value);
-    return i > 0 && all[i - 1].StartsWith("--", StringComparison.Ordinal);
+    return i > 0 && all[i - 1].StartsWith("--", StringComparison.Ordinal) && all[i - 1] != "--lockstep";
 }

@@ -15,27 +15,35 @@ public sealed class SimulatedPlayer
     private readonly Uri[] servers;
     private readonly string signingKey;
     private readonly string deviceId;
-    private readonly LoadResults results;
-    private readonly TimeSpan think;
+    private LoadResults results = new();
+    private readonly PlayerPacing pacing;
     private readonly string gameData;
     private int version;
     private int step;
+    private string? userId;
+    private string? token;
 
-    public SimulatedPlayer(HttpClient http, Uri[] servers, string signingKey, int index, LoadResults results, TimeSpan think)
+    public SimulatedPlayer(HttpClient http, Uri[] servers, string signingKey, int index, PlayerPacing pacing)
     {
         this.http = http;
         this.servers = servers;
         this.signingKey = signingKey;
-        this.results = results;
-        this.think = think;
+        this.pacing = pacing;
+        step = pacing.FirstStep;
         deviceId = Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(Encoding.UTF8.GetBytes("bench-" + index + "-" + Guid.NewGuid())));
         // About the size of a real stored progress text.
         gameData = "['[{\"coin\":2600,\"dollar\":150.0,\"stage\":12,\"score\":48000,\"daojuCoun1\":2,\"daojuCoun2\":1,\"daojuCoun3\":0," + new string(' ', 600) + "}]']";
     }
 
-    public async Task RunAsync(DateTime until, CancellationToken cancel)
+    /// <summary>Plays until <paramref name="until"/>, logging into <paramref name="into"/>; the next call goes on from there.</summary>
+    public async Task RunAsync(LoadResults into, DateTime until, CancellationToken cancel)
     {
-        (string? userId, string? token) = await AuthAsync();
+        results = into;
+        await Task.Delay(pacing.StartDelay, cancel);
+        if (token is null)
+        {
+            (userId, token) = await AuthAsync();
+        }
         while (DateTime.UtcNow < until && !cancel.IsCancellationRequested)
         {
             step++;
@@ -51,12 +59,13 @@ public sealed class SimulatedPlayer
             {
                 await SyncAsync(userId!, token);
             }
-            await Task.Delay(think, cancel).ConfigureAwait(false);
+            await Task.Delay(pacing.NextPause(), cancel).ConfigureAwait(false);
         }
     }
 
-    public static async Task FloorAsync(HttpClient http, Uri floor, string body, LatencyLog log, DateTime until, TimeSpan think, CancellationToken cancel)
+    public static async Task FloorAsync(HttpClient http, Uri floor, string body, LatencyLog log, DateTime until, PlayerPacing pacing, CancellationToken cancel)
     {
+        await Task.Delay(pacing.StartDelay, cancel);
         while (DateTime.UtcNow < until && !cancel.IsCancellationRequested)
         {
             long start = Stopwatch.GetTimestamp();
@@ -71,7 +80,7 @@ public sealed class SimulatedPlayer
                 ok = false;
             }
             log.Add(start, ok);
-            await Task.Delay(think, cancel).ConfigureAwait(false);
+            await Task.Delay(pacing.NextPause(), cancel).ConfigureAwait(false);
         }
     }
 
