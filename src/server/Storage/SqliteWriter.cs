@@ -6,28 +6,26 @@ using Trel.Server.Hosting;
 namespace Trel.Server.Storage;
 
 /// <summary>
-/// SQLite's one writer: this instance's writes queue here and run on one open connection, and those that waited
-/// together commit in one transaction, each in a savepoint of its own so that one failing leaves the others. A
-/// commit costs the same for one write as for many, so a burst (a full sync for a cash-out, a crowd arriving) drains
-/// at once instead of each write waiting for the commits of all before it. A request that finds nobody writing
-/// commits on its own thread; once its write is done, a worker goes on with the ones that came meanwhile.
+/// SQLite's one writer: this instance's writes queue here and run on one open connection. A relaxed write (an upload,
+/// a token) commits alone and is answered at once, since its commit does not wait for the disk; the fully synced ones
+/// that waited together commit in one transaction, each in a savepoint of its own so that one failing leaves the
+/// others, because a sync costs the same for one write as for many. A request that finds nobody writing commits on
+/// its own thread; once its write is done, a worker goes on with the ones that came meanwhile.
 /// </summary>
 internal sealed class SqliteWriter : DatabaseWriter
 {
-    /// <summary>Writes committed together at most: a bound on how long the first of them waits for the others.</summary>
+    /// <summary>Writes taken from the queue at a time: a bound on how long the first of them waits for the others.</summary>
     public const int MaxBatch = 64;
 
     private const string Savepoint = "job";
 
-    // The jobs waited side by side, so any order of them is one they could have come in: the relaxed ones commit
-    // first and do not wait for the full sync of the others.
-    private static readonly Durability[] CommitOrder = { Durability.Relaxed, Durability.Full };
-
     private readonly ServerOptions options;
     private readonly ILogger log;
     private readonly ConcurrentQueue<SqliteWriteJob> queue = new();
-    private readonly List<SqliteWriteJob> waiting = new(MaxBatch);
-    private readonly List<SqliteWriteJob> batch = new(MaxBatch);
+    private readonly Queue<SqliteWriteJob> relaxed = new(MaxBatch);
+    private readonly List<SqliteWriteJob> full = new(MaxBatch);
+    private readonly List<SqliteWriteJob> alone = new(1);
+    private readonly SqliteCommandCache commands = new();
     private ServerDbContext? db;
 
     // 1 while a thread commits for the queue: only that thread touches the context and the lists.
@@ -53,7 +51,13 @@ internal sealed class SqliteWriter : DatabaseWriter
         ServerDbContext db, Durability durability, string sql, object?[] parameters, CancellationToken cancel)
     {
         int rows = 0;
-        await EnqueueAsync(new SqliteWriteJob(durability, async writer => rows = await writer.Database.ExecuteSqlRawAsync(sql, parameters!)), cancel);
+        await EnqueueAsync(
+            new SqliteWriteJob(durability, writer =>
+            {
+                rows = commands.Execute(writer, sql, parameters);
+                return Task.CompletedTask;
+            }),
+            cancel);
         return rows;
     }
 
@@ -66,6 +70,7 @@ internal sealed class SqliteWriter : DatabaseWriter
             await Task.Delay(1);
         }
         await CommitQueuedAsync(own: null);
+        commands.Dispose();
         if (db is not null)
         {
             await db.DisposeAsync();
@@ -108,33 +113,55 @@ internal sealed class SqliteWriter : DatabaseWriter
         }
     }
 
-    /// <summary>Commits batches until the queue is empty; true when it stopped early because <paramref name="own"/> is done.</summary>
+    /// <summary>
+    /// Commits what is queued, in rounds of at most <see cref="MaxBatch"/>: each relaxed write alone and answered at
+    /// once (its commit does not wait for the disk, so sharing one would only make it wait for the others), then the
+    /// round's full writes together under one sync. True when it stopped early because <paramref name="own"/> is done
+    /// and others wait.
+    /// </summary>
     private async Task<bool> CommitQueuedAsync(SqliteWriteJob? own)
     {
         db ??= CreateContext();
-        while (!queue.IsEmpty)
+        while (true)
         {
+            if (relaxed.Count == 0 && full.Count == 0 && !TakeRound())
+            {
+                return false;
+            }
             if (own is not null && own.Done.IsCompleted)
             {
                 return true;
             }
-            while (waiting.Count < MaxBatch && queue.TryDequeue(out SqliteWriteJob? job))
+            if (relaxed.TryDequeue(out SqliteWriteJob? next))
             {
-                waiting.Add(job);
+                alone.Add(next);
+                await CommitAsync(db, alone, Durability.Relaxed);
+                alone.Clear();
             }
-            foreach (Durability durability in CommitOrder)
+            else
             {
-                batch.Clear();
-                batch.AddRange(waiting.Where(j => j.Durability == durability));
-                if (batch.Count > 0)
-                {
-                    await CommitAsync(db, batch, durability);
-                }
+                await CommitAsync(db, full, Durability.Full);
+                full.Clear();
             }
-            batch.Clear();
-            waiting.Clear();
         }
-        return false;
+    }
+
+    private bool TakeRound()
+    {
+        int taken = 0;
+        while (taken < MaxBatch && queue.TryDequeue(out SqliteWriteJob? job))
+        {
+            if (job.Durability == Durability.Relaxed)
+            {
+                relaxed.Enqueue(job);
+            }
+            else
+            {
+                full.Add(job);
+            }
+            taken++;
+        }
+        return taken > 0;
     }
 
     private ServerDbContext CreateContext()
@@ -243,6 +270,7 @@ internal sealed class SqliteWriter : DatabaseWriter
     private async Task ResetAsync(ServerDbContext db)
     {
         db.ChangeTracker.Clear();
+        commands.Clear();
         try
         {
             await db.Database.CloseConnectionAsync();

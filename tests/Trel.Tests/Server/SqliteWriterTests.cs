@@ -5,7 +5,7 @@ using Trel.Server.Storage;
 
 namespace Trel.Tests.Server;
 
-/// <summary>The SQLite writer commits the writes that wait together in one transaction; each keeps its own outcome.</summary>
+/// <summary>The SQLite writer commits the synced writes that wait together in one transaction; each write keeps its own outcome.</summary>
 public sealed class SqliteWriterTests : IAsyncLifetime
 {
     private readonly ServerOptions options = TestServer.BaseOptions(Path.Combine(Path.GetTempPath(), "trel-writer-" + Guid.NewGuid().ToString("N")[..12]), null);
