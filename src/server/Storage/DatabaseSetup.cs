@@ -12,7 +12,7 @@ public static class DatabaseSetup
     {
         if (options.UsesPostgres)
         {
-            builder.UseNpgsql(options.PostgresConnectionString);
+            builder.UseNpgsql(PostgresConnectionDefaults.Apply(options.PostgresConnectionString!));
         }
         else
         {
