@@ -10,7 +10,7 @@ namespace Trel.Desktop.Text;
 public static class FontEm
 {
     /// <summary>The em per pixel of height (unitsPerEm / (ascender − descender)); null when the tables are missing or odd.</summary>
-    public static float? PerHeight(byte[] font)
+    public static float? PerHeight(ReadOnlySpan<byte> font)
     {
         int head = TableOffset(font, 0x68656164);
         int hhea = TableOffset(font, 0x68686561);
@@ -18,9 +18,9 @@ public static class FontEm
         {
             return null;
         }
-        int unitsPerEm = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(head + 18));
-        int ascender = BinaryPrimitives.ReadInt16BigEndian(font.AsSpan(hhea + 4));
-        int descender = BinaryPrimitives.ReadInt16BigEndian(font.AsSpan(hhea + 6));
+        int unitsPerEm = BinaryPrimitives.ReadUInt16BigEndian(font[(head + 18)..]);
+        int ascender = BinaryPrimitives.ReadInt16BigEndian(font[(hhea + 4)..]);
+        int descender = BinaryPrimitives.ReadInt16BigEndian(font[(hhea + 6)..]);
         int height = ascender - descender;
         return unitsPerEm > 0 && height > 0 ? unitsPerEm / (float)height : null;
     }
@@ -29,7 +29,7 @@ public static class FontEm
     /// The pixel height to rasterise <paramref name="font"/> at so that its em matches the main font's em at
     /// <paramref name="baseSize"/>; the base size itself when either font's metrics cannot be read.
     /// </summary>
-    public static int MatchingSize(byte[] font, byte[] mainFont, int baseSize)
+    public static int MatchingSize(ReadOnlySpan<byte> font, ReadOnlySpan<byte> mainFont, int baseSize)
     {
         if (PerHeight(font) is not float own || PerHeight(mainFont) is not float main)
         {
@@ -39,13 +39,13 @@ public static class FontEm
         return (int)MathF.Round(baseSize * factor);
     }
 
-    private static int TableOffset(byte[] font, uint tag)
+    private static int TableOffset(ReadOnlySpan<byte> font, uint tag)
     {
         if (font.Length < 12)
         {
             return -1;
         }
-        int count = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4));
+        int count = BinaryPrimitives.ReadUInt16BigEndian(font[(4)..]);
         for (int t = 0; t < count; t++)
         {
             int record = 12 + (t * 16);
@@ -53,9 +53,9 @@ public static class FontEm
             {
                 return -1;
             }
-            if (BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(record)) == tag)
+            if (BinaryPrimitives.ReadUInt32BigEndian(font[(record)..]) == tag)
             {
-                uint offset = BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(record + 8));
+                uint offset = BinaryPrimitives.ReadUInt32BigEndian(font[(record + 8)..]);
                 return offset > int.MaxValue ? -1 : (int)offset;
             }
         }

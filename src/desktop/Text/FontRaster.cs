@@ -46,14 +46,14 @@ public sealed unsafe class FontRaster
     /// </summary>
     public static FontRaster? Rasterize(string path, int baseSize, int[] codepoints, string? fallbackPath = null)
     {
-        byte[]? data = Read(path);
+        using FontData? data = Read(path);
         if (data is null)
         {
             return null;
         }
-        byte[]? fallback = fallbackPath is not null && fallbackPath != path ? Read(fallbackPath) : null;
+        using FontData? fallback = fallbackPath is not null && fallbackPath != path ? Read(fallbackPath) : null;
         // Beside the fallback (the main font) the family's characters are sized to the same em.
-        int size = fallback is null ? baseSize : FontEm.MatchingSize(data, fallback, baseSize);
+        int size = fallback is null ? baseSize : FontEm.MatchingSize(data.Span, fallback.Span, baseSize);
         GlyphInfo* glyphs = LoadGlyphs(data, path, size, codepoints);
         if (glyphs is null)
         {
@@ -84,11 +84,11 @@ public sealed unsafe class FontRaster
         }
     }
 
-    private static byte[]? Read(string path)
+    private static FontData? Read(string path)
     {
         try
         {
-            return FontCollection.FirstFont(File.ReadAllBytes(path));
+            return FontData.Read(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
@@ -97,13 +97,12 @@ public sealed unsafe class FontRaster
         }
     }
 
-    private static GlyphInfo* LoadGlyphs(byte[] data, string path, int baseSize, int[] codepoints)
+    private static GlyphInfo* LoadGlyphs(FontData data, string path, int baseSize, int[] codepoints)
     {
         GlyphInfo* glyphs;
-        fixed (byte* bytes = data)
         fixed (int* cps = codepoints)
         {
-            glyphs = Raylib.LoadFontData(bytes, data.Length, baseSize, cps, codepoints.Length, FontType.Default);
+            glyphs = Raylib.LoadFontData(data.Pointer, data.Length, baseSize, cps, codepoints.Length, FontType.Default);
         }
         if (glyphs is null)
         {
@@ -114,7 +113,7 @@ public sealed unsafe class FontRaster
 
     /// <summary>Replaces the glyphs the font lacks by the fallback font's, where the fallback has them.</summary>
     private static void FillMissing(
-        GlyphInfo* glyphs, int[] codepoints, byte[] data, int size, byte[] fallback, string fallbackPath, int baseSize)
+        GlyphInfo* glyphs, int[] codepoints, FontData data, int size, FontData fallback, string fallbackPath, int baseSize)
     {
         var missing = new List<int>();
         var slots = new List<int>();
@@ -161,7 +160,7 @@ public sealed unsafe class FontRaster
 
         private readonly GlyphInfo* glyph;
 
-        public NotDefinedGlyph(byte[] data, int baseSize)
+        public NotDefinedGlyph(FontData data, int baseSize)
         {
             glyph = LoadGlyphs(data, "(.notdef)", baseSize, new[] { Unmapped });
         }
