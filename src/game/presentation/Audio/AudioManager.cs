@@ -100,13 +100,15 @@ public sealed partial class AudioManager : Component
 
     private void LoadCatalogues(IReadOnlyList<AudioClip>? extraTones, IReadOnlyList<AudioClip>? extraMusic)
     {
+        Func<string, AudioClip> tone = ClipCache.Caching("tone", ToneSynth.CreateTone);
+        Func<string, AudioClip> music = ClipCache.Caching("music", ToneSynth.CreateMusic);
         foreach (string name in toneClipNamesInstead ?? TrelGameData.Instance.toneAudioClipList)
         {
-            toneAudioClipList.Add(ClipSlot.Deferred(name, ToneSynth.CreateTone));
+            toneAudioClipList.Add(ClipSlot.Deferred(name, tone));
         }
         foreach (string name in musicClipNamesInstead ?? TrelGameData.Instance.musicAudioClipList)
         {
-            musicAudioClipList.Add(ClipSlot.Deferred(name, ToneSynth.CreateMusic));
+            musicAudioClipList.Add(ClipSlot.Deferred(name, music));
         }
         AddReady(toneAudioClipList, extraTones);
         AddReady(musicAudioClipList, extraMusic);

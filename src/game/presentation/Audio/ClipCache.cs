@@ -1,0 +1,138 @@
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
+using Trel.Platform.Audio;
+using Trel.Platform.Diagnostics;
+using Trel.Platform.Storage;
+
+namespace TrelGame;
+
+/// <summary>
+/// Synthesised clips kept in the data folder, so that a start after the first reads them instead of making them
+/// again: the tones and the first music track took about a quarter of the CPU a start costs. A file belongs to the
+/// build of the synthesiser that wrote it, so a new build makes its clips afresh; a file that is short, foreign or
+/// unreadable is logged and made again. Files are written whole under another name and then renamed, so a game that
+/// stops mid-write leaves no half clip behind.
+/// </summary>
+public static class ClipCache
+{
+    public const string Folder = "cache/sounds";
+
+    private const uint Magic = 0x31444E53; // "SND1"
+    private const int HeaderBytes = 4 + 16 + 4 + 4;
+    private static readonly Guid SynthBuild = typeof(ClipCache).Assembly.ManifestModule.ModuleVersionId;
+
+    /// <summary>The factory with the cache in front of it; <paramref name="kind"/> keeps tones and music apart.</summary>
+    public static Func<string, AudioClip> Caching(string kind, Func<string, AudioClip> make) => name =>
+    {
+        if (PathFor(kind, name) is not { } path)
+        {
+            return make(name);
+        }
+        if (Read(path, name) is { } cached)
+        {
+            return cached;
+        }
+        AudioClip made = make(name);
+        Write(path, made);
+        return made;
+    };
+
+    /// <summary>Where the clip's file goes; null for a name that is not a plain file name (it is not cached).</summary>
+    public static string? PathFor(string kind, string name)
+    {
+        if (name.Length == 0 || name.Length > 64)
+        {
+            return null;
+        }
+        foreach (char c in name)
+        {
+            if (!char.IsAsciiLetterOrDigit(c) && c != '_' && c != '-')
+            {
+                return null;
+            }
+        }
+        return Path.Combine(AppPaths.DataDir, Folder, $"{kind}-{name}.pcm");
+    }
+
+    private static AudioClip? Read(string path, string name)
+    {
+        byte[] data;
+        try
+        {
+            if (!File.Exists(path))
+            {
+                return null;
+            }
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"sound cache: {path} cannot be read ({e.Message}); the sound is made again");
+            return null;
+        }
+        if (data.Length < HeaderBytes
+            || BinaryPrimitives.ReadUInt32LittleEndian(data) != Magic
+            || new Guid(data.AsSpan(4, 16)) != SynthBuild)
+        {
+            // Another build's clip is expected after an update, and is simply replaced.
+            return null;
+        }
+        int rate = BinaryPrimitives.ReadInt32LittleEndian(data.AsSpan(20));
+        int count = BinaryPrimitives.ReadInt32LittleEndian(data.AsSpan(24));
+        if (rate <= 0 || count <= 0 || (long)count * 2 != data.Length - HeaderBytes)
+        {
+            Log.Warning($"sound cache: {path} is damaged; the sound is made again");
+            return null;
+        }
+        var samples = new short[count];
+        ReadSamples(data.AsSpan(HeaderBytes), samples);
+        return new AudioClip(name, samples, rate);
+    }
+
+    private static void Write(string path, AudioClip clip)
+    {
+        var data = new byte[HeaderBytes + (clip.Samples.Length * 2)];
+        BinaryPrimitives.WriteUInt32LittleEndian(data, Magic);
+        SynthBuild.TryWriteBytes(data.AsSpan(4, 16));
+        BinaryPrimitives.WriteInt32LittleEndian(data.AsSpan(20), clip.SampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(data.AsSpan(24), clip.Samples.Length);
+        WriteSamples(clip.Samples, data.AsSpan(HeaderBytes));
+        string temporary = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(temporary, data);
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"sound cache: {path} cannot be written ({e.Message}); the sound is made again next time");
+        }
+    }
+
+    private static void ReadSamples(ReadOnlySpan<byte> bytes, Span<short> samples)
+    {
+        if (BitConverter.IsLittleEndian)
+        {
+            MemoryMarshal.Cast<byte, short>(bytes).CopyTo(samples);
+            return;
+        }
+        for (int i = 0; i < samples.Length; i++)
+        {
+            samples[i] = BinaryPrimitives.ReadInt16LittleEndian(bytes[(i * 2)..]);
+        }
+    }
+
+    private static void WriteSamples(ReadOnlySpan<short> samples, Span<byte> bytes)
+    {
+        if (BitConverter.IsLittleEndian)
+        {
+            MemoryMarshal.AsBytes(samples).CopyTo(bytes);
+            return;
+        }
+        for (int i = 0; i < samples.Length; i++)
+        {
+            BinaryPrimitives.WriteInt16LittleEndian(bytes[(i * 2)..], samples[i]);
+        }
+    }
+}
