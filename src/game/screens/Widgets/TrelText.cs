@@ -39,8 +39,9 @@ public sealed class TrelText : Component
     }
 
     /// <summary>
-    /// The font size at which the content fits the box: a box of one line takes the whole text on that line,
-    /// a taller one (whose text wraps at spaces) takes its longest word on a line. Never larger than the size given.
+    /// The font size at which the content fits the box: a box of one line takes the whole text on that line, a
+    /// taller one (whose text wraps at spaces and between Chinese characters) takes its longest word on a line.
+    /// Never larger than the size given.
     /// </summary>
     public static float FittingSize(string content, float size, Vector2 box)
     {
@@ -62,7 +63,7 @@ public sealed class TrelText : Component
         float widest = 0f;
         foreach (string word in content.Split([' ', '\n'], StringSplitOptions.RemoveEmptyEntries))
         {
-            // A run of Chinese is no word: shrinking a whole sentence to one line would make it unreadable.
+            // A run of Chinese is no word: it wraps between any two of its characters.
             if (word.Any(ch => ch >= '\u2E80'))
             {
                 continue;
