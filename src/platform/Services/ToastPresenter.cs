@@ -1,5 +1,6 @@
 using System.Numerics;
 using Trel.Platform.Core;
+using Trel.Platform.Input;
 using Trel.Platform.Rendering;
 using Trel.Platform.Scene;
 using Trel.Platform.Timing;
@@ -20,9 +21,13 @@ internal sealed class ToastPresenter : Component
     internal const float BottomMargin = 140f;
     internal const float MaxTextWidth = 600f;
 
+    /// <summary>How far a toast keeps above a banner at the bottom of the window (where it always sat on a window of the reference shape).</summary>
+    internal const float BannerGap = 40f;
+
     private static readonly Vector2 Padding = new(44f, 26f);
     private static readonly Color BoxColor = new(0.08f, 0.09f, 0.12f, 0.88f);
 
+    private Canvas canvas = null!;
     private CanvasGroup group = null!;
     private Node box = null!;
     private Text text = null!;
@@ -67,6 +72,7 @@ internal sealed class ToastPresenter : Component
 
         box.SetActive(false);
         ToastPresenter presenter = root.AddComponent<ToastPresenter>();
+        presenter.canvas = canvas;
         presenter.group = group;
         presenter.box = box;
         presenter.text = text;
@@ -81,6 +87,7 @@ internal sealed class ToastPresenter : Component
         text.Content = Wrap(message);
         Vector2 size = TextMetrics.Measure(text.Content, FontSize);
         box.RectTransform.SizeDelta = size + Padding;
+        Place();
         group.Alpha = 0f;
         box.SetActive(true);
     }
@@ -97,6 +104,7 @@ internal sealed class ToastPresenter : Component
         {
             return;
         }
+        Place();
         elapsed += Time.UnscaledDeltaTime;
         if (elapsed >= duration)
         {
@@ -117,6 +125,22 @@ internal sealed class ToastPresenter : Component
         {
             Begin(next.Message, next.Duration);
         }
+    }
+
+    /// <summary>
+    /// Scales the toast as the game's dialogs are (by the width on a window narrower than the reference, by the
+    /// height on a wider one, where weighing both made it far larger than the dialog under it) and keeps it above
+    /// a banner.
+    /// </summary>
+    private void Place()
+    {
+        float width = Math.Max(1, Screen.Width);
+        float height = Math.Max(1, Screen.Height);
+        Vector2 reference = canvas.ReferenceResolution;
+        canvas.MatchWidthOrHeight = width / height < (reference.X / reference.Y) - 1e-4f ? 0f : 1f;
+        float scale = CanvasLayout.ScaleFactorFor(reference, canvas.MatchWidthOrHeight, width, height);
+        float covered = Math.Clamp(Screen.CoveredBottom, 0f, height / 4f) / scale;
+        box.RectTransform.AnchoredPosition = new Vector2(0f, Math.Max(BottomMargin, covered + BannerGap));
     }
 
     /// <summary>Breaks the message (at spaces, in Chinese between characters) so that no line is wider than the box allows.</summary>

@@ -92,13 +92,9 @@ public sealed class WindowShapeTests : IDisposable
         AssertWholeGame();
     }
 
-    // Wider windows give the toast layer (scaled by width and height alike) more of the height than the dialogs.
     [Theory]
-    [InlineData(450, 800)]
-    [InlineData(360, 800)]
-    [InlineData(600, 600)]
-    [InlineData(1280, 1000)]
-    public void A_one_line_toast_over_the_settings_keeps_clear_of_the_panel(int w, int h)
+    [MemberData(nameof(Shapes))]
+    public void A_one_line_toast_over_the_settings_keeps_clear_of_the_panel_and_of_the_banner(int w, int h)
     {
         Resize(w, h);
         var context = new SettingViewContext();
@@ -113,6 +109,7 @@ public sealed class WindowShapeTests : IDisposable
         (Vector2 toastLow, Vector2 toastHigh) = ScreenCorners(toast);
         bool apart = toastHigh.Y < panelLow.Y || toastHigh.X < panelLow.X || toastLow.X > panelHigh.X;
         Assert.True(apart, $"the toast spans {toastLow} to {toastHigh}, the settings panel {panelLow} to {panelHigh}");
+        Assert.True(toastLow.Y > Screen.CoveredBottom, $"the toast's bottom {toastLow.Y} is behind the banner's {Screen.CoveredBottom} px");
     }
 
     private static (Vector2 Low, Vector2 High) ScreenCorners(Node node)
