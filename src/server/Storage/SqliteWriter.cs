@@ -10,7 +10,7 @@ namespace Trel.Server.Storage;
 /// a token) commits alone and is answered at once, since its commit does not wait for the disk; the fully synced ones
 /// that waited together commit in one transaction, each in a savepoint of its own so that one failing leaves the
 /// others, because a sync costs the same for one write as for many. A request that finds nobody writing commits on
-/// its own thread; once its write is done, a worker goes on with the ones that came meanwhile.
+/// its own thread, and a few quick ones that came meanwhile; then a worker goes on with the rest.
 /// </summary>
 internal sealed class SqliteWriter : DatabaseWriter
 {
@@ -18,6 +18,12 @@ internal sealed class SqliteWriter : DatabaseWriter
     public const int MaxBatch = 64;
 
     private const string Savepoint = "job";
+
+    /// <summary>
+    /// Relaxed writes a request commits for others after its own before a worker takes over: each is far quicker than
+    /// waking a worker, which the ones waiting would wait for; a fully synced batch always goes to the worker.
+    /// </summary>
+    private const int MaxAfterOwn = 4;
 
     private readonly ServerOptions options;
     private readonly ILogger log;
@@ -117,18 +123,19 @@ internal sealed class SqliteWriter : DatabaseWriter
     /// Commits what is queued, in rounds of at most <see cref="MaxBatch"/>: each relaxed write alone and answered at
     /// once (its commit does not wait for the disk, so sharing one would only make it wait for the others), then the
     /// round's full writes together under one sync. True when it stopped early because <paramref name="own"/> is done
-    /// and others wait.
+    /// and others wait (after at most <see cref="MaxAfterOwn"/> relaxed ones of theirs).
     /// </summary>
     private async Task<bool> CommitQueuedAsync(SqliteWriteJob? own)
     {
         db ??= CreateContext();
+        int after = 0;
         while (true)
         {
             if (relaxed.Count == 0 && full.Count == 0 && !TakeRound())
             {
                 return false;
             }
-            if (own is not null && own.Done.IsCompleted)
+            if (own is not null && own.Done.IsCompleted && (relaxed.Count == 0 || after++ >= MaxAfterOwn))
             {
                 return true;
             }
