@@ -48,6 +48,7 @@ public sealed class DesktopHost
     /// </summary>
     public int Run(Action boot)
     {
+        NativeHeap.HoldLargeBlockThreshold();
         RaylibLog.Install();
         Task<FontRaster?> mainFont = FontLibrary.StartMainFont();
         MouseButtonEvents.BeginFinding();
