@@ -7,6 +7,10 @@ namespace Trel.Tests.Audio;
 [Collection("World")]
 public sealed class ClipCacheTests : IDisposable
 {
+    // Not a name the game makes: sounds of earlier tests still being made in the background may land in this
+    // test's data folder.
+    private const string Probe = "cache_probe";
+
     private readonly AudioWorld world = new();
     private int made;
 
@@ -21,14 +25,14 @@ public sealed class ClipCacheTests : IDisposable
     [Fact]
     public void A_clip_is_made_once_and_a_later_start_reads_the_same_samples_back()
     {
-        AudioClip first = ClipCache.Caching("tone", Make)("put");
-        AudioClip again = ClipCache.Caching("tone", Make)("put");
+        AudioClip first = ClipCache.Caching("tone", Make)(Probe);
+        AudioClip again = ClipCache.Caching("tone", Make)(Probe);
 
         Assert.Equal(1, made);
-        Assert.Equal(("put", 22050), (again.Name, again.SampleRate));
+        Assert.Equal((Probe, 22050), (again.Name, again.SampleRate));
         Assert.Equal(first.Samples, again.Samples);
         // Tones and music of one name are kept apart.
-        ClipCache.Caching("music", Make)("put");
+        ClipCache.Caching("music", Make)(Probe);
         Assert.Equal(2, made);
     }
 
@@ -39,8 +43,8 @@ public sealed class ClipCacheTests : IDisposable
     [InlineData("empty")]
     public void A_damaged_or_foreign_file_is_made_again_and_replaced(string damage)
     {
-        string path = ClipCache.PathFor("tone", "put")!;
-        ClipCache.Caching("tone", Make)("put");
+        string path = ClipCache.PathFor("tone", Probe)!;
+        ClipCache.Caching("tone", Make)(Probe);
         byte[] data = File.ReadAllBytes(path);
         switch (damage)
         {
@@ -59,8 +63,8 @@ public sealed class ClipCacheTests : IDisposable
         }
         File.WriteAllBytes(path, data);
 
-        AudioClip remade = ClipCache.Caching("tone", Make)("put");
-        AudioClip read = ClipCache.Caching("tone", Make)("put");
+        AudioClip remade = ClipCache.Caching("tone", Make)(Probe);
+        AudioClip read = ClipCache.Caching("tone", Make)(Probe);
 
         Assert.Equal(2, made);
         Assert.Equal(5, remade.Samples.Length);
@@ -68,8 +72,8 @@ public sealed class ClipCacheTests : IDisposable
     }
 
     [Theory]
-    [InlineData("../put")]
-    [InlineData("a/b")]
+    [InlineData("../probe")]
+    [InlineData("a/probe")]
     [InlineData("")]
     public void A_name_that_is_not_a_plain_file_name_is_made_every_time_and_never_written(string name)
     {
@@ -78,7 +82,8 @@ public sealed class ClipCacheTests : IDisposable
 
         Assert.Equal(2, made);
         Assert.Null(ClipCache.PathFor("tone", name));
-        Assert.False(Directory.Exists(Path.Combine(AppPaths.DataDir, "cache")));
+        string[] written = Directory.GetFiles(AppPaths.DataDir, "*", SearchOption.AllDirectories);
+        Assert.DoesNotContain(written, f => f.Contains("probe", StringComparison.Ordinal) || f.EndsWith("tone-.pcm", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -21,10 +21,22 @@ public static class ClipCache
     private const int HeaderBytes = 4 + 16 + 4 + 4;
     private static readonly Guid SynthBuild = typeof(ClipCache).Assembly.ManifestModule.ModuleVersionId;
 
-    /// <summary>The factory with the cache in front of it; <paramref name="kind"/> keeps tones and music apart.</summary>
-    public static Func<string, AudioClip> Caching(string kind, Func<string, AudioClip> make) => name =>
+    /// <summary>
+    /// The factory with the cache in front of it; <paramref name="kind"/> keeps tones and music apart. The data folder
+    /// is the one of the moment: clips still being made after a switch to another folder stay with their own.
+    /// </summary>
+    public static Func<string, AudioClip> Caching(string kind, Func<string, AudioClip> make)
     {
-        if (PathFor(kind, name) is not { } path)
+        string folder = Path.Combine(AppPaths.DataDir, Folder);
+        return name => Cached(folder, kind, name, make);
+    }
+
+    /// <summary>Where the clip's file goes in the current data folder; null for a name that is not a plain file name.</summary>
+    public static string? PathFor(string kind, string name) => PathFor(Path.Combine(AppPaths.DataDir, Folder), kind, name);
+
+    private static AudioClip Cached(string folder, string kind, string name, Func<string, AudioClip> make)
+    {
+        if (PathFor(folder, kind, name) is not { } path)
         {
             return make(name);
         }
@@ -35,10 +47,9 @@ public static class ClipCache
         AudioClip made = make(name);
         Write(path, made);
         return made;
-    };
+    }
 
-    /// <summary>Where the clip's file goes; null for a name that is not a plain file name (it is not cached).</summary>
-    public static string? PathFor(string kind, string name)
+    private static string? PathFor(string folder, string kind, string name)
     {
         if (name.Length == 0 || name.Length > 64)
         {
@@ -51,7 +62,7 @@ public static class ClipCache
                 return null;
             }
         }
-        return Path.Combine(AppPaths.DataDir, Folder, $"{kind}-{name}.pcm");
+        return Path.Combine(folder, $"{kind}-{name}.pcm");
     }
 
     private static AudioClip? Read(string path, string name)
