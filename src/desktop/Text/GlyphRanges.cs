@@ -1,6 +1,6 @@
 namespace Trel.Desktop.Text;
 
-/// <summary>The codepoints baked into the main font: Latin-1, Latin Extended-A, Cyrillic and common punctuation.</summary>
+/// <summary>The codepoints baked into the main font: Latin-1, Latin Extended-A, Cyrillic, common punctuation and the arrows.</summary>
 public static class GlyphRanges
 {
     private static readonly (int First, int Last)[] Ranges =
@@ -12,6 +12,8 @@ public static class GlyphRanges
         (0x2018, 0x201E),
         (0x2022, 0x2022),
         (0x2026, 0x2026),
+        // The arrow keys, named by their arrows in the guide.
+        (0x2190, 0x2193),
         (0x20AC, 0x20AC),
         (0x2122, 0x2122),
     };
