@@ -11,11 +11,14 @@ public static class AtomicFile
     private static readonly UTF8Encoding Utf8NoBom = new(false);
 
     /// <summary>
-    /// Writes the text whole. The temporary file has a name of its own (two processes never share one) and is removed
+    /// Writes the text whole, in UTF-8 without a byte order mark. The temporary file has a name of its own (two processes never share one) and is removed
     /// when the write fails, so a full disk leaves no empty file behind; the old file stays as it was. After the move
     /// the folder is synced too, so a power cut cannot undo the rename.
     /// </summary>
-    public static void WriteAllText(string path, string text)
+    public static void WriteAllText(string path, string text) => WriteAllBytes(path, Utf8NoBom.GetBytes(text));
+
+    /// <summary>Writes the bytes whole, as <see cref="WriteAllText"/> does.</summary>
+    public static void WriteAllBytes(string path, byte[] bytes)
     {
         string? dir = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(dir))
@@ -27,7 +30,6 @@ public static class AtomicFile
         {
             using (var stream = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                byte[] bytes = Utf8NoBom.GetBytes(text);
                 stream.Write(bytes, 0, bytes.Length);
                 stream.Flush(true);
             }

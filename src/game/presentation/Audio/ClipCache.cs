@@ -10,8 +10,8 @@ namespace TrelGame;
 /// Synthesised clips kept in the data folder, so that a start after the first reads them instead of making them
 /// again: the tones and the first music track took about a quarter of the CPU a start costs. A file belongs to the
 /// build of the synthesiser that wrote it, so a new build makes its clips afresh; a file that is short, foreign or
-/// unreadable is logged and made again. Files are written whole under another name and then renamed, so a game that
-/// stops mid-write leaves no half clip behind.
+/// unreadable is logged and made again. Files are written whole (<see cref="AtomicFile"/>), so a game that stops
+/// mid-write leaves no half clip behind.
 /// </summary>
 public static class ClipCache
 {
@@ -27,6 +27,11 @@ public static class ClipCache
     /// </summary>
     public static Func<string, AudioClip> Caching(string kind, Func<string, AudioClip> make)
     {
+        if (!BitConverter.IsLittleEndian)
+        {
+            // The files hold the samples as they lie in memory, in little-endian order.
+            return make;
+        }
         string folder = Path.Combine(AppPaths.DataDir, Folder);
         return name => Cached(folder, kind, name, make);
     }
@@ -96,7 +101,7 @@ public static class ClipCache
             return null;
         }
         var samples = new short[count];
-        ReadSamples(data.AsSpan(HeaderBytes), samples);
+        MemoryMarshal.Cast<byte, short>(data.AsSpan(HeaderBytes)).CopyTo(samples);
         return new AudioClip(name, samples, rate);
     }
 
@@ -107,43 +112,14 @@ public static class ClipCache
         SynthBuild.TryWriteBytes(data.AsSpan(4, 16));
         BinaryPrimitives.WriteInt32LittleEndian(data.AsSpan(20), clip.SampleRate);
         BinaryPrimitives.WriteInt32LittleEndian(data.AsSpan(24), clip.Samples.Length);
-        WriteSamples(clip.Samples, data.AsSpan(HeaderBytes));
-        string temporary = path + ".tmp";
+        MemoryMarshal.AsBytes(clip.Samples.AsSpan()).CopyTo(data.AsSpan(HeaderBytes));
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllBytes(temporary, data);
-            File.Move(temporary, path, overwrite: true);
+            AtomicFile.WriteAllBytes(path, data);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"sound cache: {path} cannot be written ({e.Message}); the sound is made again next time");
-        }
-    }
-
-    private static void ReadSamples(ReadOnlySpan<byte> bytes, Span<short> samples)
-    {
-        if (BitConverter.IsLittleEndian)
-        {
-            MemoryMarshal.Cast<byte, short>(bytes).CopyTo(samples);
-            return;
-        }
-        for (int i = 0; i < samples.Length; i++)
-        {
-            samples[i] = BinaryPrimitives.ReadInt16LittleEndian(bytes[(i * 2)..]);
-        }
-    }
-
-    private static void WriteSamples(ReadOnlySpan<short> samples, Span<byte> bytes)
-    {
-        if (BitConverter.IsLittleEndian)
-        {
-            MemoryMarshal.AsBytes(samples).CopyTo(bytes);
-            return;
-        }
-        for (int i = 0; i < samples.Length; i++)
-        {
-            BinaryPrimitives.WriteInt16LittleEndian(bytes[(i * 2)..], samples[i]);
         }
     }
 }
