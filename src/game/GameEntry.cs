@@ -13,5 +13,7 @@ public static class GameEntry
         Engine.RegisterScene(StartScene.Definition);
         Engine.RegisterScene(GameScene.Definition);
         Engine.LoadScene(StartScene.Name);
+        // When the boot has read everything the game scene needs, it is built now rather than in the first frame.
+        Engine.ActivateLoadedScene();
     }
 }

@@ -239,6 +239,18 @@ public static class Engine
         return loading;
     }
 
+    /// <summary>
+    /// Activates the scene being loaded at once if it needs no more preparation and may be activated, rather than in
+    /// the next frame; true when it did. A boot that runs while the window opens so hands the first frame a built
+    /// scene instead of building it there.
+    /// </summary>
+    public static bool ActivateLoadedScene()
+    {
+        SceneLoadOperation? op = loading;
+        AdvanceLoading();
+        return op is not null && loading is null && op.IsDone;
+    }
+
     /// <summary>Loads a scene at once.</summary>
     public static void LoadScene(string name)
     {

@@ -159,4 +159,37 @@ public sealed class LifecycleTests : IDisposable
             yield return 1f;
         }
     }
+
+    [Theory]
+    [InlineData(0, true, true)] // nothing left to prepare: built before any frame
+    [InlineData(2, true, false)] // steps left: only the first is taken, frames do the rest
+    [InlineData(0, false, false)] // activation held back
+    public void A_load_that_is_ready_can_be_activated_before_the_next_frame(int steps, bool allow, bool activated)
+    {
+        Engine.CreateNode("old");
+        Engine.RegisterScene(new SceneDefinition("Ready", () => Engine.CreateNode("new"), () => Enumerable.Repeat(1f, steps)));
+        SceneLoadOperation op = Engine.LoadSceneAsync("Ready");
+        op.AllowSceneActivation = allow;
+
+        Assert.Equal(activated, Engine.ActivateLoadedScene());
+
+        Assert.Equal(activated, op.IsDone);
+        Assert.Equal(activated, Engine.FindRoot("new") is not null);
+        Assert.Equal(!activated, Engine.FindRoot("old") is not null);
+        op.AllowSceneActivation = true;
+        for (int i = 0; i < steps + 1 && !op.IsDone; i++)
+        {
+            TestWorld.Step();
+        }
+        Assert.True(op.IsDone);
+        Assert.NotNull(Engine.FindRoot("new"));
+    }
+
+    [Fact]
+    public void Activating_with_no_load_pending_does_nothing()
+    {
+        Engine.CreateNode("old");
+        Assert.False(Engine.ActivateLoadedScene());
+        Assert.NotNull(Engine.FindRoot("old"));
+    }
 }

@@ -38,8 +38,8 @@ public static class GameScene
 
     /// <summary>
     /// Reads the scene's templates ahead, one step a frame, so that building it is quick. The boot has normally read
-    /// them already: then the scene is built in the next frame, and the start scene is not drawn for frames that would
-    /// only show it waiting.
+    /// them already: then the scene is built before the first frame (on the boot's thread, while the window opens),
+    /// and the start scene is not drawn for frames that would only show it waiting.
     /// </summary>
     private static IEnumerable<float> Prepare()
     {
