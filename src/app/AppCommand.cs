@@ -21,6 +21,10 @@ public static class AppCommand
     /// </summary>
     public static int Invoke(string[] args, Func<LaunchSettings, int> run)
     {
+        if (QuickArguments.TryRead(args) is { } settings)
+        {
+            return run(settings);
+        }
         RootCommand root = Create(run);
         ParseResult parse = root.Parse(args);
         if (parse.Errors.Count == 0)
@@ -30,6 +34,19 @@ public static class AppCommand
         Console.Error.WriteLine("TrelBlocks: " + parse.Errors[0].Message);
         root.Parse("--help").Invoke(new InvocationConfiguration { Output = Console.Error });
         return 1;
+    }
+
+    /// <summary>The build setting an option names ("--data-key": "DataKey"), or null.</summary>
+    public static string? BuildSettingOf(string option)
+    {
+        foreach ((string name, string setting, _) in BuildSettingOptions)
+        {
+            if (name == option)
+            {
+                return setting;
+            }
+        }
+        return null;
     }
 
     /// <summary>Builds the command; <paramref name="run"/> receives the parsed settings and returns the exit status.</summary>

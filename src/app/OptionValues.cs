@@ -1,5 +1,4 @@
 using System.CommandLine.Parsing;
-using System.Globalization;
 
 namespace Trel.App;
 
@@ -14,7 +13,7 @@ internal static class OptionValues
         {
             return null;
         }
-        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) || !double.IsFinite(value) || value < 0)
+        if (!OptionText.TryReadSeconds(text, out double value))
         {
             result.AddError($"{name} takes a number of seconds, 0 or more, not \"{text}\"");
             return null;
@@ -30,7 +29,7 @@ internal static class OptionValues
         {
             return null;
         }
-        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value))
+        if (!OptionText.TryReadInteger(text, out int value))
         {
             result.AddError($"{name} takes a whole number, not \"{text}\"");
             return null;
@@ -41,30 +40,9 @@ internal static class OptionValues
     /// <summary>A folder option: not empty, a path the system can use, and not an existing file.</summary>
     public static void CheckFolder(OptionResult result)
     {
-        string name = result.Option.Name;
-        string? text = result.Tokens.Count > 0 ? result.Tokens[^1].Value : null;
-        if (text is null)
+        if (result.Tokens.Count > 0 && OptionText.FolderProblem(result.Option.Name, result.Tokens[^1].Value) is { } problem)
         {
-            return;
-        }
-        if (string.IsNullOrWhiteSpace(text))
-        {
-            result.AddError($"{name} needs a folder, not an empty text");
-            return;
-        }
-        string full;
-        try
-        {
-            full = Path.GetFullPath(text);
-        }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
-        {
-            result.AddError($"{name} \"{text}\" is not a usable path: {e.Message}");
-            return;
-        }
-        if (File.Exists(full))
-        {
-            result.AddError($"{name} {full} is a file, not a folder");
+            result.AddError(problem);
         }
     }
 
