@@ -3,22 +3,25 @@ using System.Buffers.Binary;
 namespace Trel.Desktop.Text;
 
 /// <summary>
-/// raylib reads single fonts only; the usual CJK fonts come as collections (.ttc). This copies the
-/// first font of a collection out into a standalone font file image.
+/// raylib reads single fonts only; the usual CJK fonts come as collections (.ttc), one font per region or weight.
+/// This copies one font of a collection out into a standalone font file image.
 /// </summary>
 public static class FontCollection
 {
     private const int TableRecordSize = 16;
     private const int OffsetTableSize = 12;
 
-    public static byte[] FirstFont(byte[] data)
+    public static byte[] FirstFont(byte[] data) => Font(data, 0);
+
+    /// <summary>The collection's font at the index (as fontconfig numbers them); a single font is itself.</summary>
+    public static byte[] Font(byte[] data, int index)
     {
         if (!IsCollection(data))
         {
             return data;
         }
-        var result = new byte[FirstFontLength(data)];
-        CopyFirstFont(data, result);
+        var result = new byte[FontLength(data, index)];
+        CopyFont(data, index, result);
         return result;
     }
 
@@ -26,10 +29,10 @@ public static class FontCollection
     public static bool IsCollection(ReadOnlySpan<byte> data) =>
         data.Length >= 16 && BinaryPrimitives.ReadUInt32BigEndian(data) == 0x74746366;
 
-    /// <summary>The size of the standalone file of the collection's first font.</summary>
-    public static int FirstFontLength(ReadOnlySpan<byte> data)
+    /// <summary>The size of the standalone file of the collection's font at the index.</summary>
+    public static int FontLength(ReadOnlySpan<byte> data, int index)
     {
-        int fontOffset = ReadLength(data, 12);
+        int fontOffset = FontOffset(data, index);
         if ((long)fontOffset + OffsetTableSize > data.Length)
         {
             throw new InvalidDataException("font collection is truncated");
@@ -48,10 +51,10 @@ public static class FontCollection
         return (int)total;
     }
 
-    /// <summary>Writes the standalone file of the collection's first font (<see cref="FirstFontLength"/> bytes).</summary>
-    public static void CopyFirstFont(ReadOnlySpan<byte> data, Span<byte> result)
+    /// <summary>Writes the standalone file of the collection's font at the index (<see cref="FontLength"/> bytes).</summary>
+    public static void CopyFont(ReadOnlySpan<byte> data, int index, Span<byte> result)
     {
-        int fontOffset = ReadLength(data, 12);
+        int fontOffset = FontOffset(data, index);
         int tableCount = ReadUInt16(data, fontOffset + 4);
         int headerSize = OffsetTableSize + (tableCount * TableRecordSize);
         result.Clear();
@@ -72,6 +75,16 @@ public static class FontCollection
             data.Slice(offset, length).CopyTo(result[position..]);
             position += Align4(length);
         }
+    }
+
+    private static int FontOffset(ReadOnlySpan<byte> data, int index)
+    {
+        int count = ReadLength(data, 8);
+        if (index < 0 || index >= count)
+        {
+            throw new InvalidDataException($"font collection has no font {index} (it holds {count})");
+        }
+        return ReadLength(data, 12 + (4 * index));
     }
 
     private static int ReadUInt16(ReadOnlySpan<byte> data, int at)

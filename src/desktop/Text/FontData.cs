@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Trel.Desktop.Text;
 
 /// <summary>
-/// A font file's bytes (the first font of a collection) in native memory, for the rasteriser, freed as soon as
+/// A font file's bytes (one font of a collection) in native memory, for the rasteriser, freed as soon as
 /// the glyphs are made. As managed arrays they were large-object garbage that nothing collected while the game
 /// ran: a CJK collection is some twenty megabytes, read again at every bake of its family.
 /// </summary>
@@ -28,8 +28,8 @@ public sealed unsafe class FontData : IDisposable
 
     public ReadOnlySpan<byte> Span => new(Pointer, Length);
 
-    /// <summary>Reads the file; a collection gives its first font.</summary>
-    public static FontData Read(string path)
+    /// <summary>Reads the file; a collection gives its font at the index.</summary>
+    public static FontData Read(string path, int index = 0)
     {
         FontData file = ReadFile(path);
         if (!FontCollection.IsCollection(file.Span))
@@ -38,11 +38,11 @@ public sealed unsafe class FontData : IDisposable
         }
         using (file)
         {
-            int length = FontCollection.FirstFontLength(file.Span);
+            int length = FontCollection.FontLength(file.Span, index);
             var font = new FontData((byte*)NativeMemory.Alloc((nuint)Math.Max(1, length)), length);
             try
             {
-                FontCollection.CopyFirstFont(file.Span, new Span<byte>(font.bytes, length));
+                FontCollection.CopyFont(file.Span, index, new Span<byte>(font.bytes, length));
             }
             catch
             {

@@ -19,11 +19,11 @@ public sealed unsafe class FontFace : IGlyphMetrics, IDisposable
     public Font Font { get; }
 
     /// <summary>
-    /// Loads a TrueType or OpenType file (the first font of a collection) at the given size with the codepoints listed;
+    /// Loads a TrueType or OpenType file (the source's font of a collection) at the given size with the codepoints listed;
     /// those it lacks come from the fallback file when one is given.
     /// </summary>
-    public static FontFace? Load(string path, int baseSize, int[] codepoints, string? fallbackPath = null) =>
-        FontRaster.Rasterize(path, baseSize, codepoints, fallbackPath) is { } raster ? FromRaster(raster, path) : null;
+    public static FontFace? Load(FontSource source, int baseSize, int[] codepoints, string? fallbackPath = null) =>
+        FontRaster.Rasterize(source, baseSize, codepoints, fallbackPath) is { } raster ? FromRaster(raster, source.Path) : null;
 
     /// <summary>Makes the font usable for drawing (uploads its atlas; needs the window).</summary>
     public static FontFace? FromRaster(FontRaster raster, string name)

@@ -6,8 +6,9 @@ namespace Trel.Desktop.Text;
 
 /// <summary>
 /// The main font (shipped in resources/Fonts) and, on demand, fonts of other families found through
-/// fontconfig. A family font holds only the codepoints of the texts drawn with it, and is baked again
-/// when a text brings new ones.
+/// fontconfig, in their bold weight like the main font (or thickened where a family has none), so a
+/// Chinese text's characters stand as heavy as the letters and digits beside them. A family font holds
+/// only the codepoints of the texts drawn with it, and is baked again when a text brings new ones.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
@@ -22,7 +23,7 @@ public sealed class FontLibrary : IDisposable
 
     private sealed class FamilyFont
     {
-        public string? Path;
+        public FontSource? Source;
         public FontFace? Face;
         public readonly HashSet<int> Codepoints = new();
     }
@@ -51,14 +52,14 @@ public sealed class FontLibrary : IDisposable
         }
         if (!families.TryGetValue(family, out FamilyFont? entry))
         {
-            entry = new FamilyFont { Path = FontLocator.Find(family) };
-            if (entry.Path is null)
+            entry = new FamilyFont { Source = FontLocator.FindBold(family) };
+            if (entry.Source is null)
             {
                 Log.Warning($"font family '{family}' not found; its texts use the main font");
             }
             families[family] = entry;
         }
-        if (entry.Path is null)
+        if (entry.Source is null)
         {
             return Main;
         }
@@ -138,10 +139,10 @@ public sealed class FontLibrary : IDisposable
         // Glyphs already queued for drawing still point at the old atlas.
         Rlgl.DrawRenderBatchActive();
         entry.Face?.Dispose();
-        entry.Face = FontFace.Load(entry.Path!, BaseSize, entry.Codepoints.ToArray(), mainPath);
+        entry.Face = FontFace.Load(entry.Source!.Value, BaseSize, entry.Codepoints.ToArray(), mainPath);
         if (entry.Face is null)
         {
-            entry.Path = null;
+            entry.Source = null;
         }
     }
 }

@@ -44,14 +44,19 @@ public sealed unsafe class FontRaster
     /// cannot. Codepoints the file has no glyph for are taken from <paramref name="fallbackPath"/> when given: CJK
     /// fallback fonts often carry no Latin letters or digits, and "ID" or "+50" inside a Chinese text must still show.
     /// </summary>
-    public static FontRaster? Rasterize(string path, int baseSize, int[] codepoints, string? fallbackPath = null)
+    public static FontRaster? Rasterize(string path, int baseSize, int[] codepoints, string? fallbackPath = null) =>
+        Rasterize(new FontSource(path), baseSize, codepoints, fallbackPath);
+
+    /// <summary>As above for the source's font of a collection, its own glyphs thickened when the source says so.</summary>
+    public static FontRaster? Rasterize(FontSource source, int baseSize, int[] codepoints, string? fallbackPath = null)
     {
-        using FontData? data = Read(path);
+        string path = source.Path;
+        using FontData? data = Read(path, source.Index);
         if (data is null)
         {
             return null;
         }
-        using FontData? fallback = fallbackPath is not null && fallbackPath != path ? Read(fallbackPath) : null;
+        using FontData? fallback = fallbackPath is not null && fallbackPath != path ? Read(fallbackPath, 0) : null;
         // Beside the fallback (the main font) the family's characters are sized to the same em.
         int size = fallback is null ? baseSize : FontEm.MatchingSize(data.Span, fallback.Span, baseSize);
         GlyphInfo* glyphs = LoadGlyphs(data, path, size, codepoints);
@@ -59,14 +64,23 @@ public sealed unsafe class FontRaster
         {
             return null;
         }
-        if (fallback is not null)
+        bool[]? borrowed = fallback is not null ? FillMissing(glyphs, codepoints, data, size, fallback, fallbackPath!, baseSize) : null;
+        int spread = source.Embolden ? GlyphThickening.Spread(size * (FontEm.PerHeight(data.Span) ?? 1f)) : 0;
+        if (spread > 0)
         {
-            FillMissing(glyphs, codepoints, data, size, fallback, fallbackPath!, baseSize);
+            for (int i = 0; i < codepoints.Length; i++)
+            {
+                // The borrowed glyphs are the main font's, bold already.
+                if (borrowed is null || !borrowed[i])
+                {
+                    GlyphThickening.Thicken(&glyphs[i], spread);
+                }
+            }
         }
         Rectangle* recs;
         // The packer lays its rows the given size apart: the taller of the two sizes keeps rows from overlapping.
         Image atlas = CoverageAtlas.FromGrayAlpha(
-            Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, Math.Max(size, baseSize), GlyphPadding, 0));
+            Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, Math.Max(size, baseSize) + (2 * spread), GlyphPadding, 0));
         ReleaseGlyphImages(glyphs, codepoints.Length);
         return new FontRaster(path, glyphs, recs, atlas, codepoints.Length, baseSize);
     }
@@ -84,11 +98,11 @@ public sealed unsafe class FontRaster
         }
     }
 
-    private static FontData? Read(string path)
+    private static FontData? Read(string path, int index)
     {
         try
         {
-            return FontData.Read(path);
+            return FontData.Read(path, index);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
@@ -111,8 +125,8 @@ public sealed unsafe class FontRaster
         return glyphs;
     }
 
-    /// <summary>Replaces the glyphs the font lacks by the fallback font's, where the fallback has them.</summary>
-    private static void FillMissing(
+    /// <summary>Replaces the glyphs the font lacks by the fallback font's, where the fallback has them; true where it did.</summary>
+    private static bool[] FillMissing(
         GlyphInfo* glyphs, int[] codepoints, FontData data, int size, FontData fallback, string fallbackPath, int baseSize)
     {
         var missing = new List<int>();
@@ -128,10 +142,11 @@ public sealed unsafe class FontRaster
                 }
             }
         }
+        var replaced = new bool[codepoints.Length];
         GlyphInfo* borrowed = missing.Count == 0 ? null : LoadGlyphs(fallback, fallbackPath, baseSize, missing.ToArray());
         if (borrowed is null)
         {
-            return;
+            return replaced;
         }
         using (var notDefined = new NotDefinedGlyph(fallback, baseSize))
         {
@@ -144,10 +159,12 @@ public sealed unsafe class FontRaster
                 }
                 Raylib.UnloadImage(glyphs[slots[j]].Image);
                 glyphs[slots[j]] = borrowed[j];
+                replaced[slots[j]] = true;
             }
         }
         // The pictures now belong to the glyphs they were copied into; only the array itself goes.
         Raylib.MemFree(borrowed);
+        return replaced;
     }
 
     /// <summary>

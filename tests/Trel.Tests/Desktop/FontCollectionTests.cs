@@ -24,10 +24,25 @@ public sealed class FontCollectionTests
     }
 
     [Fact]
-    public void A_truncated_collection_is_refused()
+    public void A_later_font_of_a_collection_comes_out_by_its_index()
     {
-        byte[] collection = Collection(Font(("head", new byte[] { 1, 2, 3 })));
-        Assert.Throws<InvalidDataException>(() => FontCollection.FirstFont(collection.AsSpan(0, 30).ToArray()));
+        byte[] first = Font(("head", new byte[] { 1, 2, 3 }));
+        byte[] second = Font(("cmap", new byte[] { 4, 5, 6, 7, 8, 9 }), ("head", new byte[] { 10 }));
+        byte[] collection = Collection(first, second);
+
+        Assert.Equal(Tables(first), Tables(FontCollection.Font(collection, 0)));
+        Assert.Equal(Tables(second), Tables(FontCollection.Font(collection, 1)));
+    }
+
+    [Theory]
+    [InlineData(30, 0)]
+    [InlineData(-1, 2)]
+    [InlineData(-1, -1)]
+    public void A_truncated_collection_or_an_index_it_lacks_is_refused(int length, int index)
+    {
+        byte[] collection = Collection(Font(("head", new byte[] { 1, 2, 3 })), Font(("head", new byte[] { 4 })));
+        byte[] data = length < 0 ? collection : collection.AsSpan(0, length).ToArray();
+        Assert.Throws<InvalidDataException>(() => FontCollection.Font(data, index));
     }
 
     private static byte[] Font(params (string Tag, byte[] Data)[] tables)
@@ -54,22 +69,27 @@ public sealed class FontCollectionTests
         return result;
     }
 
-    /// <summary>Wraps a font into a one-font collection: header first, every table offset moved along.</summary>
-    private static byte[] Collection(byte[] font)
+    /// <summary>Wraps fonts into a collection: header and offsets first, each font's table offsets moved along.</summary>
+    private static byte[] Collection(params byte[][] fonts)
     {
-        const int Header = 16;
-        var result = new byte[Header + font.Length];
+        int header = 12 + (4 * fonts.Length);
+        var result = new byte[header + fonts.Sum(f => f.Length)];
         BinaryPrimitives.WriteUInt32BigEndian(result, 0x74746366);
         BinaryPrimitives.WriteUInt32BigEndian(result.AsSpan(4), 0x00010000);
-        BinaryPrimitives.WriteUInt32BigEndian(result.AsSpan(8), 1);
-        BinaryPrimitives.WriteUInt32BigEndian(result.AsSpan(12), Header);
-        font.CopyTo(result, Header);
-        int count = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4));
-        for (int t = 0; t < count; t++)
+        BinaryPrimitives.WriteUInt32BigEndian(result.AsSpan(8), (uint)fonts.Length);
+        int at = header;
+        for (int f = 0; f < fonts.Length; f++)
         {
-            int record = Header + 12 + (16 * t);
-            uint offset = BinaryPrimitives.ReadUInt32BigEndian(result.AsSpan(record + 8));
-            BinaryPrimitives.WriteUInt32BigEndian(result.AsSpan(record + 8), offset + Header);
+            BinaryPrimitives.WriteUInt32BigEndian(result.AsSpan(12 + (4 * f)), (uint)at);
+            fonts[f].CopyTo(result, at);
+            int count = BinaryPrimitives.ReadUInt16BigEndian(fonts[f].AsSpan(4));
+            for (int t = 0; t < count; t++)
+            {
+                int record = at + 12 + (16 * t);
+                uint offset = BinaryPrimitives.ReadUInt32BigEndian(result.AsSpan(record + 8));
+                BinaryPrimitives.WriteUInt32BigEndian(result.AsSpan(record + 8), offset + (uint)at);
+            }
+            at += fonts[f].Length;
         }
         return result;
     }

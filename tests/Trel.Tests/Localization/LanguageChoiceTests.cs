@@ -96,4 +96,17 @@ public sealed class LanguageChoiceTests : IDisposable
             Environment.SetEnvironmentVariable("PATH", path);
         }
     }
+
+    [Theory]
+    // A named family wins; else the simplified Chinese one of a CJK collection's regions (sorted first is Hong Kong's).
+    [InlineData("Noto Sans CJK HK|Noto Sans CJK JP|Noto Sans CJK SC|Noto Sans CJK TC|Noto Sans Mono CJK SC", "Noto Sans CJK SC")]
+    [InlineData("Noto Sans CJK HK|Droid Sans Fallback|Noto Sans CJK SC", "Droid Sans Fallback")]
+    [InlineData("Noto Serif CJK SC|Noto Sans CJK TC", "Noto Sans CJK TC")]
+    [InlineData("Noto Sans Mono CJK SC|AR PL UMing", "AR PL UMing")]
+    [InlineData("", null)]
+    public void A_chinese_family_is_chosen_for_simplified_chinese(string installed, string? expected)
+    {
+        string[] families = installed.Split('|', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(expected, FontconfigProbe.ChooseChinese(families, LTLocalization.DefaultFontNames));
+    }
 }

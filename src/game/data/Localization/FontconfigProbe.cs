@@ -42,24 +42,36 @@ public sealed class FontconfigProbe : IFontProbe
         {
             return null;
         }
-        var installed = new SortedSet<string>(StringComparer.Ordinal);
+        var installed = new List<string>();
         foreach (string line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
-            foreach (string family in line.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-            {
-                installed.Add(family);
-            }
+            installed.AddRange(line.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
         }
-        foreach (string wanted in families)
+        return ChooseChinese(installed, families);
+    }
+
+    /// <summary>
+    /// The first of the named families that is installed; else a sans family for simplified Chinese (a CJK collection
+    /// installs one family per region, and the Japanese, Korean and traditional ones draw some shared characters in
+    /// their own forms); else any sans family, else any family that covers Chinese.
+    /// </summary>
+    public static string? ChooseChinese(IEnumerable<string> installed, IReadOnlyList<string> wanted)
+    {
+        var sorted = new SortedSet<string>(installed, StringComparer.Ordinal);
+        foreach (string family in wanted)
         {
-            if (installed.Contains(wanted))
+            if (sorted.Contains(family))
             {
-                return wanted;
+                return family;
             }
         }
-        // None of the named families: any sans family that covers Chinese, else any at all.
-        return installed.FirstOrDefault(f => f.Contains("Sans", StringComparison.Ordinal) && !f.Contains("Mono", StringComparison.Ordinal))
-            ?? installed.FirstOrDefault();
+        static bool Sans(string f) => f.Contains("Sans", StringComparison.Ordinal) && !f.Contains("Mono", StringComparison.Ordinal);
+        static bool Simplified(string f) =>
+            f.EndsWith(" SC", StringComparison.Ordinal) || f.EndsWith(" CN", StringComparison.Ordinal)
+            || f.Contains(" GB", StringComparison.Ordinal) || f.Contains("Hans", StringComparison.Ordinal);
+        return sorted.FirstOrDefault(f => Sans(f) && Simplified(f))
+            ?? sorted.FirstOrDefault(Sans)
+            ?? sorted.FirstOrDefault();
     }
 
     private static string? Run(string tool, params string[] arguments)
