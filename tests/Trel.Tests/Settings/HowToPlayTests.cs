@@ -148,4 +148,55 @@ public sealed class HowToPlayTests : IDisposable
         TestWorld.Step(60);
         Assert.Equal(0, view.Pages!.CurrentGroupIndex);
     }
+
+    [Fact]
+    public void The_pages_pictures_keep_their_cells_on_their_boards_and_the_dragged_shape_on_the_cells()
+    {
+        HowToPlay.MarkSeen();
+        SettingView settings = Open<SettingView>(new SettingViewContext());
+        Tap(Child(settings, "how_to_play/btn"));
+        HowToPlayView view = View<HowToPlayView>(Assert.IsType<HowToPlayViewContext>(Stack.PeekOrNull()));
+        TestWorld.Step(30);
+        Node pictures = view.Pages!.ItemList[1].Node.FindRequired("picture");
+
+        int boards = 0;
+        for (int p = 0; p < pictures.ChildCount; p++)
+        {
+            Node picture = pictures.GetChild(p);
+            if (picture.Find("board") is not { } board)
+            {
+                continue;
+            }
+            boards++;
+            (Vector2 min, Vector2 max) = Bounds(board);
+            // Half a pixel of the board's 204.
+            float slack = (max.X - min.X) / 408f;
+            var cells = new List<Vector2>();
+            for (int c = 0; c < board.ChildCount; c++)
+            {
+                (Vector2 cellMin, Vector2 cellMax) = Bounds(board.GetChild(c));
+                Assert.True(
+                    cellMin.X >= min.X - slack && cellMin.Y >= min.Y - slack && cellMax.X <= max.X + slack && cellMax.Y <= max.Y + slack,
+                    $"{picture.Name}/{board.GetChild(c).Name} {cellMin}-{cellMax} lies outside its board {min}-{max}");
+                cells.Add((cellMin + cellMax) / 2f);
+            }
+            if (picture.Find("drag") is { } drag)
+            {
+                for (int b = 0; b < drag.ChildCount; b++)
+                {
+                    (Vector2 blockMin, Vector2 blockMax) = Bounds(drag.GetChild(b));
+                    Vector2 centre = (blockMin + blockMax) / 2f;
+                    Assert.True(cells.Any(cell => Vector2.Distance(cell, centre) < slack), $"{picture.Name}/drag/{drag.GetChild(b).Name} at {centre} sits on no cell");
+                }
+            }
+        }
+        Assert.True(boards >= 2, "the guide pictures a board");
+    }
+
+    private static (Vector2 Min, Vector2 Max) Bounds(Node node)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        node.RectTransform.GetWorldCorners(corners);
+        return (Vector2.Min(corners[0], corners[2]), Vector2.Max(corners[0], corners[2]));
+    }
 }
