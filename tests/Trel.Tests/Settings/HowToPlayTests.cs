@@ -168,13 +168,13 @@ public sealed class HowToPlayTests : IDisposable
                 continue;
             }
             boards++;
-            (Vector2 min, Vector2 max) = Bounds(board);
+            (Vector2 min, Vector2 max) = WorldBounds(board);
             // Half a pixel of the board's 204.
             float slack = (max.X - min.X) / 408f;
             var cells = new List<Vector2>();
             for (int c = 0; c < board.ChildCount; c++)
             {
-                (Vector2 cellMin, Vector2 cellMax) = Bounds(board.GetChild(c));
+                (Vector2 cellMin, Vector2 cellMax) = WorldBounds(board.GetChild(c));
                 Assert.True(
                     cellMin.X >= min.X - slack && cellMin.Y >= min.Y - slack && cellMax.X <= max.X + slack && cellMax.Y <= max.Y + slack,
                     $"{picture.Name}/{board.GetChild(c).Name} {cellMin}-{cellMax} lies outside its board {min}-{max}");
@@ -184,19 +184,12 @@ public sealed class HowToPlayTests : IDisposable
             {
                 for (int b = 0; b < drag.ChildCount; b++)
                 {
-                    (Vector2 blockMin, Vector2 blockMax) = Bounds(drag.GetChild(b));
+                    (Vector2 blockMin, Vector2 blockMax) = WorldBounds(drag.GetChild(b));
                     Vector2 centre = (blockMin + blockMax) / 2f;
                     Assert.True(cells.Any(cell => Vector2.Distance(cell, centre) < slack), $"{picture.Name}/drag/{drag.GetChild(b).Name} at {centre} sits on no cell");
                 }
             }
         }
         Assert.True(boards >= 2, "the guide pictures a board");
-    }
-
-    private static (Vector2 Min, Vector2 Max) Bounds(Node node)
-    {
-        Span<Vector2> corners = stackalloc Vector2[4];
-        node.RectTransform.GetWorldCorners(corners);
-        return (Vector2.Min(corners[0], corners[2]), Vector2.Max(corners[0], corners[2]));
     }
 }

@@ -96,6 +96,14 @@ public sealed class PlayViewWorld : IDisposable
         TestWorld.Step();
     }
 
+    /// <summary>The node's rectangle in world space, lowest and highest corner.</summary>
+    public static (Vector2 Min, Vector2 Max) WorldBounds(Node node)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        node.RectTransform.GetWorldCorners(corners);
+        return (Vector2.Min(corners[0], corners[2]), Vector2.Max(corners[0], corners[2]));
+    }
+
     public static Vector2 ScreenPointOf(Node node)
     {
         RectF rect = node.RectTransform.Rect;

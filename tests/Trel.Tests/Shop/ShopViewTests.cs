@@ -1,4 +1,6 @@
+using System.Numerics;
 using Trel.Platform.Core;
+using Trel.Platform.Scene;
 using Trel.Platform.Services;
 using Trel.Platform.Ui;
 using TrelGame;
@@ -39,6 +41,23 @@ public sealed class ShopViewTests : IDisposable
         return (button.Interactable,
             Child(shop, buttonPath + "/Image").GetRequiredComponent<Graphic>().Color,
             Child(shop, buttonPath + "/Text_price").GetRequiredComponent<Graphic>().Color);
+    }
+
+    [Fact]
+    public void Each_props_description_line_keeps_above_its_buy_button()
+    {
+        ShopView shop = OpenShop(1000);
+        foreach (string path in BuyButtons)
+        {
+            string panel = path[..path.LastIndexOf('/')];
+            Node info = Child(shop, panel + "/info");
+            (Vector2 infoMin, Vector2 infoMax) = WorldBounds(info);
+            (_, Vector2 buttonMax) = WorldBounds(Child(shop, path));
+            // The line is centred in its box and a font size tall (Chinese characters fill all of it).
+            float scale = (infoMax.Y - infoMin.Y) / info.RectTransform.Rect.Height;
+            float lineBottom = ((infoMin.Y + infoMax.Y) / 2f) - (info.GetRequiredComponent<Text>().FontSize * scale / 2f);
+            Assert.True(lineBottom >= buttonMax.Y, $"{panel}: the description reaches down to {lineBottom}, its button up to {buttonMax.Y}");
+        }
     }
 
     [Fact]
