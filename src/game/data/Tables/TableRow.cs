@@ -1,5 +1,4 @@
 using System.Globalization;
-using Newtonsoft.Json;
 
 /// <summary>The tab-separated columns of one trimmed table row, read by type with errors that name the column.</summary>
 internal readonly struct TableRow
@@ -47,9 +46,9 @@ internal readonly struct TableRow
         string text = Text(index, name);
         try
         {
-            return JsonUtil.FromJson<int[]>(text) ?? Array.Empty<int>();
+            return JsonIntArray.Read(text);
         }
-        catch (JsonException e)
+        catch (FormatException e)
         {
             throw new GameDataException($"column {index + 1} ({name}) \"{Abbreviate(text)}\" is not a JSON array of integers: {e.Message}", e);
         }
