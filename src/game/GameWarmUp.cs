@@ -1,6 +1,5 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using Newtonsoft.Json;
 using Trel.Platform.Diagnostics;
 using Trel.Platform.Storage;
 using TrelGame;
@@ -52,7 +51,7 @@ public static class GameWarmUp
         ShapeDataManager.GenerateData("1\t[0,1,8,9]\t1", out _, out _);
         if (GameResources.LoadText(TrelGameData.ResourcePath) is { } text)
         {
-            JsonConvert.DeserializeObject<TrelGameData>(text);
+            TrelGameDataReader.Read(text);
         }
     }
 

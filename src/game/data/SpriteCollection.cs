@@ -1,4 +1,3 @@
-using Newtonsoft.Json;
 using Trel.Platform.Rendering;
 
 namespace TrelGame;
@@ -9,10 +8,8 @@ public sealed class SpriteCollection
     public string listName = "";
 
     /// <summary>In the asset: sprite names, drawn by <see cref="SpriteArt"/> when the asset is read.</summary>
-    [JsonConverter(typeof(SpriteCollectionNameConverter))]
     public List<Sprite> spriteList = new();
 
-    [JsonIgnore]
     public Dictionary<string, Sprite> spriteDictionary = new(StringComparer.Ordinal);
 
     /// <summary>Indexes <see cref="spriteList"/> by name; two sprites of one name are an error of the asset.</summary>

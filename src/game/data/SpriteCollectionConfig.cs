@@ -1,4 +1,3 @@
-using Newtonsoft.Json;
 using Trel.Platform.Diagnostics;
 using Trel.Platform.Rendering;
 
@@ -11,7 +10,6 @@ public sealed class SpriteCollectionConfig
 
     public List<SpriteCollection> uiSpriteCollectionList = new();
 
-    [JsonIgnore]
     public Dictionary<string, SpriteCollection> uiSpriteCollectionDictionary = new(StringComparer.Ordinal);
 
     /// <summary>Indexes every catalogue, then the catalogues by name; a repeated name is an error of the asset.</summary>

@@ -92,7 +92,7 @@ public sealed class TrelGameData
         {
             try
             {
-                if (JsonConvert.DeserializeObject<TrelGameData>(text) is { } data)
+                if (TrelGameDataReader.Read(text) is { } data)
                 {
                     return data.WithoutGaps();
                 }

@@ -220,6 +220,13 @@ public static class TemplateLoader
         {
             return Enum.Parse(target, value.Value<string>()!, true);
         }
+        if (target == typeof(string[]))
+        {
+            // Read here rather than by the general serialiser, which nothing else at start-up needs.
+            return value.Type == JTokenType.Null ? null
+                : value is JArray items ? items.Select(item => item.Value<string>()).ToArray()
+                : throw new InvalidOperationException($"{source}: {value.Path} is not a list of texts");
+        }
         return value.ToObject(target);
     }
 

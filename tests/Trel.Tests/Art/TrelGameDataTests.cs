@@ -125,9 +125,54 @@ public sealed class TrelGameDataTests : IDisposable
     [Fact]
     public void An_unknown_sprite_name_in_a_catalogue_is_logged_and_left_out()
     {
-        var collection = Newtonsoft.Json.JsonConvert.DeserializeObject<SpriteCollection>("""{ "listName": "c", "spriteList": ["block_2", "blokc_3"] }""")!;
+        TrelGameData data = TrelGameDataReader.Read("""
+            { "spriteCollectionConfig": { "uiSpriteCollectionList": [ { "listName": "c", "spriteList": ["block_2", "blokc_3", 7] } ] } }
+            """)!;
+        SpriteCollection collection = data.spriteCollectionConfig.uiSpriteCollectionList.Single();
         collection.Init();
         Assert.Equal(new[] { "block_2" }, collection.spriteDictionary.Keys);
         Assert.Contains(Log.CapturedLines(), l => l.Contains("blokc_3", StringComparison.Ordinal) && l.Contains("[error]", StringComparison.Ordinal));
+        Assert.Contains(Log.CapturedLines(), l => l.Contains("entry 7 is not a sprite name", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_asset_is_read_member_by_member_without_regard_to_case_and_skipping_unknown_members()
+    {
+        TrelGameData data = TrelGameDataReader.Read("""
+            // comments are allowed, as they were
+            { "PluginManagerConfig": { "termAddress": "https://t.example", "TERMADDRESS2": "x", "iosAppId": null },
+              "toneAudioClipList": ["put", 5, null], "somethingNew": { "a": [1, 2] },
+              "luckyWheelConfig": { "claimTimer": "daily", "prizes": [ { "kind": "bomb", "amount": "2", "weight": 7 }, null ] } }
+            """)!;
+        Assert.Equal("https://t.example", data.pluginManagerConfig.termAddress);
+        Assert.Null(data.pluginManagerConfig.iosAppId);
+        Assert.Equal("", data.pluginManagerConfig.policyAddress);
+        Assert.Equal(new[] { "put", "5", null }, data.toneAudioClipList);
+        Assert.Empty(data.musicAudioClipList);
+        Assert.Equal("daily", data.luckyWheelConfig.claimTimer);
+        LuckyWheelPrize prize = data.luckyWheelConfig.prizes[0]!;
+        Assert.Equal(("bomb", 2, 7), (prize.kind, prize.amount, prize.weight));
+        Assert.Null(data.luckyWheelConfig.prizes[1]);
+    }
+
+    [Theory]
+    [InlineData("{ \"luckyWheelConfig\": { \"prizes\": [ { \"amount\": 1.5 } ] } }")]
+    [InlineData("{ \"luckyWheelConfig\": { \"prizes\": [ { \"weight\": 3000000000 } ] } }")]
+    [InlineData("{ \"luckyWheelConfig\": { \"prizes\": { } } }")]
+    [InlineData("{ \"pluginManagerConfig\": [ ] }")]
+    [InlineData("{ \"musicAudioClipList\": [ { } ] }")]
+    [InlineData("{ } { }")]
+    [InlineData("[ ]")]
+    public void A_member_of_the_wrong_kind_makes_the_asset_malformed(string text)
+    {
+        Assert.ThrowsAny<Newtonsoft.Json.JsonException>(() => TrelGameDataReader.Read(text));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(" null ")]
+    public void An_empty_asset_holds_no_configuration(string text)
+    {
+        Assert.Null(TrelGameDataReader.Read(text));
     }
 }

@@ -88,6 +88,23 @@ public sealed class StoreTests : IDisposable
         Assert.Equal(new System.Numerics.Vector2(10, 20), button.RectTransform.AnchoredPosition);
     }
 
+    [Theory]
+    [InlineData("[\"a\", \"b\", null]", new[] { "a", "b", null })]
+    [InlineData("[]", new string[0])]
+    [InlineData("null", null)]
+    public void Template_lists_of_texts_are_read(string list, string?[]? expected)
+    {
+        var json = Newtonsoft.Json.Linq.JObject.Parse($$"""{"name":"v","rect":{},"components":[{"type":"{{nameof(NamedPaths)}}","Paths":{{list}}}]}""");
+        Assert.Equal(expected, TemplateLoader.Parse(json, "test").GetRequiredComponent<NamedPaths>().Paths);
+    }
+
+    [Fact]
+    public void A_template_text_list_that_is_no_list_is_refused()
+    {
+        var json = Newtonsoft.Json.Linq.JObject.Parse($$"""{"name":"v","rect":{},"components":[{"type":"{{nameof(NamedPaths)}}","Paths":5}]}""");
+        Assert.Throws<InvalidOperationException>(() => TemplateLoader.Parse(json, "test"));
+    }
+
     [Fact]
     public void Missing_or_malformed_templates_give_null_and_a_log_line()
     {
@@ -103,4 +120,10 @@ public sealed class StoreTests : IDisposable
             Log.Capture = false;
         }
     }
+}
+
+/// <summary>A component with a list of texts, as the rating view's star paths.</summary>
+public sealed class NamedPaths : Component
+{
+    public string?[]? Paths;
 }
