@@ -25,6 +25,34 @@ public static class FontEm
         return unitsPerEm > 0 && height > 0 ? unitsPerEm / (float)height : null;
     }
 
+    /// <summary>The ascent per pixel of height (ascender / (ascender − descender)); null when the tables are missing or odd.</summary>
+    public static float? AscentPerHeight(ReadOnlySpan<byte> font)
+    {
+        int hhea = TableOffset(font, 0x68686561);
+        if (hhea < 0 || hhea + 8 > font.Length)
+        {
+            return null;
+        }
+        int ascender = BinaryPrimitives.ReadInt16BigEndian(font[(hhea + 4)..]);
+        int descender = BinaryPrimitives.ReadInt16BigEndian(font[(hhea + 6)..]);
+        int height = ascender - descender;
+        return height > 0 ? ascender / (float)height : null;
+    }
+
+    /// <summary>
+    /// How far down to move the glyphs of <paramref name="font"/> rasterised at <paramref name="size"/> so that their
+    /// baseline meets the main font's at <paramref name="baseSize"/>: glyphs are placed from the top of the line, each
+    /// font's baseline its ascent below it, and a CJK font's ascent is far taller. 0 when the metrics cannot be read.
+    /// </summary>
+    public static int BaselineShift(ReadOnlySpan<byte> font, int size, ReadOnlySpan<byte> mainFont, int baseSize)
+    {
+        if (AscentPerHeight(font) is not float own || AscentPerHeight(mainFont) is not float main)
+        {
+            return 0;
+        }
+        return (int)MathF.Round((main * baseSize) - (own * size));
+    }
+
     /// <summary>
     /// The pixel height to rasterise <paramref name="font"/> at so that its em matches the main font's em at
     /// <paramref name="baseSize"/>; the base size itself when either font's metrics cannot be read.

@@ -64,17 +64,22 @@ public sealed unsafe class FontRaster
         {
             return null;
         }
-        bool[]? borrowed = fallback is not null ? FillMissing(glyphs, codepoints, data, size, fallback, fallbackPath!, baseSize) : null;
-        int spread = source.Embolden ? GlyphThickening.Spread(size * (FontEm.PerHeight(data.Span) ?? 1f)) : 0;
-        if (spread > 0)
+        bool[]? borrowed = null;
+        int shift = 0;
+        if (fallback is not null)
         {
-            for (int i = 0; i < codepoints.Length; i++)
+            borrowed = FillMissing(glyphs, codepoints, data, size, fallback, fallbackPath!, baseSize);
+            // "ID" or "+50" borrowed from the main font stand on the same line as the characters.
+            shift = FontEm.BaselineShift(data.Span, size, fallback.Span, baseSize);
+        }
+        int spread = source.Embolden ? GlyphThickening.Spread(size * (FontEm.PerHeight(data.Span) ?? 1f)) : 0;
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            // The borrowed glyphs are the main font's: bold already, and on its baseline.
+            if (borrowed is null || !borrowed[i])
             {
-                // The borrowed glyphs are the main font's, bold already.
-                if (borrowed is null || !borrowed[i])
-                {
-                    GlyphThickening.Thicken(&glyphs[i], spread);
-                }
+                GlyphThickening.Thicken(&glyphs[i], spread);
+                glyphs[i].OffsetY += shift;
             }
         }
         Rectangle* recs;

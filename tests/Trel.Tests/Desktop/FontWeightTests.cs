@@ -60,6 +60,30 @@ public sealed unsafe class FontWeightTests
         }
     }
 
+    [Fact]
+    public void A_family_fonts_glyphs_stand_on_the_baseline_of_the_font_they_borrow_from()
+    {
+        // Roles turned round again: the main font, rasterised to the CJK font's em, has its letters moved onto the
+        // CJK font's baseline, where the CJK font's own "H" stands.
+        string cjk = FontLocator.Find("Noto Sans CJK SC")!;
+        FontRaster moved = FontRaster.Rasterize(new FontSource(MainFont), 64, new[] { 'H', Cjk }, cjk)!;
+        FontRaster own = FontRaster.Rasterize(new FontSource(cjk), 64, new[] { (int)'H' })!;
+        FontRaster alone = FontRaster.Rasterize(new FontSource(MainFont), 64, new[] { (int)'H' })!;
+        try
+        {
+            float Bottom(FontRaster r) => r.Glyphs[0].OffsetY + r.Recs[0].Height;
+            Assert.InRange(Bottom(moved), Bottom(own) - 1.5f, Bottom(own) + 1.5f);
+            // Alone it has nothing to line up with.
+            Assert.InRange(Bottom(alone), 50f, 52f);
+        }
+        finally
+        {
+            Free(moved);
+            Free(own);
+            Free(alone);
+        }
+    }
+
     private static string Coverage(FontSource source, int codepoint)
     {
         FontRaster raster = FontRaster.Rasterize(source, 48, new[] { codepoint })!;
