@@ -60,6 +60,11 @@ public static class GameLauncher
         ApplyAdSettings(settings);
         PictureDecoder.Decoder = RaylibPictureDecoder.Decode;
         EnvironmentSwitches.Apply();
+        // Once the data folder is known: the sprites it draws are kept in that folder's cache.
+        if (EnvironmentSwitches.ChosenWarmUpParts is { } parts)
+        {
+            GameWarmUp.Begin(parts);
+        }
         LaunchOptions.Bot = settings.Bot;
         LaunchOptions.Windowed = !settings.Headless;
         Log.Info($"Trel Blocks starting; data in {AppPaths.DataDir}, resources in {AppPaths.ResourcesDir}");

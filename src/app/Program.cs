@@ -6,10 +6,6 @@ public static class Program
     {
         Trel.Platform.Diagnostics.StartTrace.Mark("main");
         Trel.Platform.Diagnostics.StartTrace.TraceAssemblyLoads();
-        if (EnvironmentSwitches.ChosenWarmUpParts is { } parts)
-        {
-            GameWarmUp.Begin(parts);
-        }
         return AppCommand.Invoke(args, GameLauncher.Launch);
     }
 }

@@ -86,6 +86,7 @@ public static class GameWarmUp
         });
     }
 
+    // Not the sprites in the chosen block theme: the settings it comes from are the engine thread's.
     private static void WarmSprites() =>
-        Parallel.ForEach(SpriteArt.Names, Limited, name => _ = SpriteArt.Get(name)?.Texture.Rgba);
+        Parallel.ForEach(SpriteArt.Names.Where(name => !SpriteArt.FollowsTheme(name)), Limited, name => _ = SpriteArt.Get(name)?.Texture.Rgba);
 }

@@ -17,7 +17,7 @@ internal static class BlockArt
         {
             int cell = code;
             // Drawn in the chosen theme; a theme change redraws these in place.
-            registry.Add("block_" + code, Size, c => Themed(c, BlockThemes.Current, cell));
+            registry.AddThemed("block_" + code, Size, c => Themed(c, BlockThemes.Current, cell));
             for (int t = 0; t < BlockThemes.All.Length; t++)
             {
                 BlockTheme theme = BlockThemes.All[t];

@@ -26,6 +26,9 @@ public static class SpriteArt
 
     public static bool Exists(string name) => Registry.Contains(name);
 
+    /// <summary>Whether the sprite is drawn in the chosen block theme, which is read from the settings (the engine thread's).</summary>
+    public static bool FollowsTheme(string name) => Registry.FollowsTheme(name);
+
     /// <summary>The sprite of that name (its pixels are drawn on first read); null (logged) for an unknown name.</summary>
     public static Sprite? Get(string name)
     {

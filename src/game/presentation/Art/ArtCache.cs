@@ -1,0 +1,111 @@
+using System.Buffers.Binary;
+using Trel.Platform.Diagnostics;
+using Trel.Platform.Storage;
+
+/// <summary>
+/// The pixels of drawn sprites kept in the data folder, so that a start after the first reads them instead of drawing
+/// them again: the sprites of the first screens took about a tenth of the CPU a start costs. A file belongs to the
+/// build that drew it, and the caller names it after everything the picture depends on (a sprite that follows the
+/// block theme, after the theme too); a file that is short, foreign or unreadable is logged and drawn again. Files are
+/// written whole (<see cref="AtomicFile"/>).
+/// </summary>
+internal static class ArtCache
+{
+    public const string Folder = "cache/art";
+
+    private const uint Magic = 0x31545241; // "ART1"
+    private const int HeaderBytes = 4 + 16 + 4 + 4;
+    private static readonly Guid ArtBuild = typeof(ArtCache).Assembly.ManifestModule.ModuleVersionId;
+
+    /// <summary>The cache folder of the data folder of the moment.</summary>
+    public static string CurrentFolder() => Path.Combine(AppPaths.DataDir, Folder);
+
+    /// <summary>The pixels kept under <paramref name="key"/> in <paramref name="folder"/>, or drawn by <paramref name="draw"/> and kept there.</summary>
+    public static byte[] Pixels(string folder, string key, int width, int height, Func<byte[]> draw)
+    {
+        if (PathFor(folder, key) is not { } path)
+        {
+            return draw();
+        }
+        if (Read(path, width, height) is { } cached)
+        {
+            return cached;
+        }
+        byte[] drawn = draw();
+        Write(path, width, height, drawn);
+        return drawn;
+    }
+
+    /// <summary>Where a picture's file goes; null for a key that is not a plain file name.</summary>
+    public static string? PathFor(string folder, string key)
+    {
+        if (key.Length == 0 || key.Length > 64)
+        {
+            return null;
+        }
+        foreach (char c in key)
+        {
+            if (!char.IsAsciiLetterOrDigit(c) && c != '_' && c != '-')
+            {
+                return null;
+            }
+        }
+        return Path.Combine(folder, key + ".rgba");
+    }
+
+    private static byte[]? Read(string path, int width, int height)
+    {
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            if (file.Length < HeaderBytes || file.Read(header) != HeaderBytes
+                || BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic || new Guid(header.Slice(4, 16)) != ArtBuild)
+            {
+                // Another build's picture is expected after an update, and is simply replaced.
+                return null;
+            }
+            int pixelBytes = width * height * 4;
+            if (BinaryPrimitives.ReadInt32LittleEndian(header[20..]) != width || BinaryPrimitives.ReadInt32LittleEndian(header[24..]) != height
+                || file.Length != HeaderBytes + pixelBytes)
+            {
+                Log.Warning($"art cache: {path} is damaged; the sprite is drawn again");
+                return null;
+            }
+            var pixels = new byte[pixelBytes];
+            file.ReadExactly(pixels);
+            return pixels;
+        }
+        catch (FileNotFoundException)
+        {
+            return null;
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"art cache: {path} cannot be read ({e.Message}); the sprite is drawn again");
+            return null;
+        }
+    }
+
+    private static void Write(string path, int width, int height, byte[] pixels)
+    {
+        var data = new byte[HeaderBytes + pixels.Length];
+        BinaryPrimitives.WriteUInt32LittleEndian(data, Magic);
+        ArtBuild.TryWriteBytes(data.AsSpan(4, 16));
+        BinaryPrimitives.WriteInt32LittleEndian(data.AsSpan(20), width);
+        BinaryPrimitives.WriteInt32LittleEndian(data.AsSpan(24), height);
+        pixels.CopyTo(data, HeaderBytes);
+        try
+        {
+            AtomicFile.WriteAllBytes(path, data);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"art cache: {path} cannot be written ({e.Message}); the sprite is drawn again next time");
+        }
+    }
+}
