@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Trel.Platform.Diagnostics;
 using Trel.Platform.Storage;
@@ -24,6 +25,9 @@ public sealed class FontLibrary : IDisposable
     private sealed class FamilyFont
     {
         public FontSource? Source;
+        public bool Waiting;
+        public int Bakes;
+        public long BakeTicks;
         public FontFace? Face;
         public readonly HashSet<int> Codepoints = new();
     }
@@ -46,28 +50,42 @@ public sealed class FontLibrary : IDisposable
     /// <summary>The face to draw the text with: the family's when it has one, else the main font.</summary>
     public FontFace For(string family, string text)
     {
-        if (family.Length == 0)
+        if (Entry(family) is not { Source: not null } entry)
         {
             return Main;
         }
-        if (!families.TryGetValue(family, out FamilyFont? entry))
+        if (entry.Face is null || entry.Waiting || HasNewCodepoints(entry, text))
         {
-            entry = new FamilyFont { Source = FontLocator.FindBold(family) };
-            if (entry.Source is null)
-            {
-                Log.Warning($"font family '{family}' not found; its texts use the main font");
-            }
-            families[family] = entry;
-        }
-        if (entry.Source is null)
-        {
-            return Main;
-        }
-        if (entry.Face is null || HasNewCodepoints(entry, text))
-        {
-            Bake(entry, text);
+            AddCodepoints(entry, text);
+            Bake(entry);
         }
         return entry.Face ?? Main;
+    }
+
+    /// <summary>
+    /// Notes the characters a text of the family is about to need. The frame's texts are noted before any is drawn
+    /// and baked together by <see cref="BakeWanted"/>: each bake reads the whole font file (a CJK collection is some
+    /// twenty megabytes, tens of milliseconds), and a screen of new texts baked one by one stalled a frame per text.
+    /// </summary>
+    public void Want(string family, string text)
+    {
+        if (Entry(family) is { Source: not null } entry && (entry.Face is null || HasNewCodepoints(entry, text)))
+        {
+            AddCodepoints(entry, text);
+            entry.Waiting = true;
+        }
+    }
+
+    /// <summary>Bakes every family that <see cref="Want"/> gave new characters, once each.</summary>
+    public void BakeWanted()
+    {
+        foreach (FamilyFont entry in families.Values)
+        {
+            if (entry.Waiting && entry.Source is not null)
+            {
+                Bake(entry);
+            }
+        }
     }
 
     public void Dispose()
@@ -77,8 +95,12 @@ public sealed class FontLibrary : IDisposable
             return;
         }
         disposed = true;
-        foreach (FamilyFont entry in families.Values)
+        foreach ((string family, FamilyFont entry) in families)
         {
+            if (entry.Bakes > 0)
+            {
+                Log.Info($"font family '{family}': {entry.Codepoints.Count} characters, baked {entry.Bakes} times in {Stopwatch.GetElapsedTime(0, entry.BakeTicks).TotalMilliseconds:0} ms");
+            }
             entry.Face?.Dispose();
         }
         families.Clear();
@@ -120,7 +142,25 @@ public sealed class FontLibrary : IDisposable
         return false;
     }
 
-    private void Bake(FamilyFont entry, string text)
+    private FamilyFont? Entry(string family)
+    {
+        if (family.Length == 0)
+        {
+            return null;
+        }
+        if (!families.TryGetValue(family, out FamilyFont? entry))
+        {
+            entry = new FamilyFont { Source = FontLocator.FindBold(family) };
+            if (entry.Source is null)
+            {
+                Log.Warning($"font family '{family}' not found; its texts use the main font");
+            }
+            families[family] = entry;
+        }
+        return entry;
+    }
+
+    private static void AddCodepoints(FamilyFont entry, string text)
     {
         if (entry.Codepoints.Count == 0)
         {
@@ -131,11 +171,19 @@ public sealed class FontLibrary : IDisposable
         }
         for (int i = 0; i < text.Length;)
         {
-            entry.Codepoints.Add(Codepoints.At(text, i, out int length));
+            int cp = Codepoints.At(text, i, out int length);
             i += length;
+            if (cp != '\n' && cp != '\r')
+            {
+                entry.Codepoints.Add(cp);
+            }
         }
-        entry.Codepoints.Remove('\n');
-        entry.Codepoints.Remove('\r');
+    }
+
+    private void Bake(FamilyFont entry)
+    {
+        long start = Stopwatch.GetTimestamp();
+        entry.Waiting = false;
         // Glyphs already queued for drawing still point at the old atlas.
         Rlgl.DrawRenderBatchActive();
         entry.Face?.Dispose();
@@ -144,5 +192,7 @@ public sealed class FontLibrary : IDisposable
         {
             entry.Source = null;
         }
+        entry.Bakes++;
+        entry.BakeTicks += Stopwatch.GetTimestamp() - start;
     }
 }

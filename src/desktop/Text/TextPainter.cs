@@ -36,7 +36,11 @@ public sealed class TextPainter : IDisposable
     public OutlinedLabels Labels => labels;
 
     /// <summary>Before the frame's drawing: brings the outlined labels of the frame into the atlas.</summary>
-    public void Prepare(ReadOnlySpan<DrawItem> items, in ScreenMapping mapping, HiddenItems hidden) => labels.Prepare(items, mapping, hidden);
+    public void Prepare(ReadOnlySpan<DrawItem> items, in ScreenMapping mapping, HiddenItems hidden)
+    {
+        BakeFamilyTexts(items);
+        labels.Prepare(items, mapping, hidden);
+    }
 
     /// <summary>After a cached label: back to ordinary blending before anything else is drawn.</summary>
     public void EndCachedRun() => labels.EndCachedRun();
@@ -171,6 +175,25 @@ public sealed class TextPainter : IDisposable
             }
         }
         DrawLines(look, lineHeight, blockTop, offset, look.Fill, snap, shift);
+    }
+
+    /// <summary>The characters of the frame's family-font texts, hidden ones too, baked in one go before any is drawn.</summary>
+    private void BakeFamilyTexts(ReadOnlySpan<DrawItem> items)
+    {
+        bool any = false;
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly DrawItem item = ref items[i];
+            if (item.Kind == DrawKind.Text && item.Source is UiText { FontFamily.Length: > 0, Content.Length: > 0 } text)
+            {
+                fonts.Want(text.FontFamily, text.Content);
+                any = true;
+            }
+        }
+        if (any)
+        {
+            fonts.BakeWanted();
+        }
     }
 
     private static unsafe (Rectangle Rec, GlyphInfo Glyph) GlyphBox(Font font, int codepoint)
