@@ -3,7 +3,7 @@
 # so that both see the same load on a shared machine; medians of the runs. Under one Xvfb display when no
 # display is set. Figures per run from /usr/bin/time: wall seconds, CPU seconds (user + system, every
 # thread: ours and the GL driver's), peak resident memory. The game keeps one data folder across the runs, as a
-# player's start finds its profile (the first, unmeasured run makes it).
+# player's start finds its profile and caches (the first, unmeasured run plays a few seconds to make them).
 #   bench/process.sh start [RUNS]        start, first frame, exit (--quit-after 0; QUIT=1 runs a second more,
 #                                        to reach the game scene): release build without and with the warm-up
 #                                        threads, against the bare one-frame window; BEFORE=DIR adds another
@@ -65,8 +65,10 @@ case "$mode" in
     runs="${2:-10}"
     quit="${QUIT:-0}"
     names=(bare game game-warm-up)
-    measure warm "${game[@]}" --quit-after "$quit"; measure warm "${bare[@]}"
-    [ -n "${BEFORE:-}" ] && measure warm dotnet "$BEFORE/TrelBlocks.dll" --data-dir "$work/data-before" --quit-after 0
+    # The unmeasured first run plays a few seconds, long enough to leave what a player's earlier session leaves
+    # (the profile and the caches of sounds and art; the music is made in the background and kept once made).
+    measure warm "${game[@]}" --quit-after 3; measure warm "${bare[@]}"
+    [ -n "${BEFORE:-}" ] && measure warm dotnet "$BEFORE/TrelBlocks.dll" --data-dir "$work/data-before" --quit-after 3
     for _ in $(seq "$runs"); do
       measure game "${game[@]}" --quit-after "$quit"
       measure bare "${bare[@]}"
@@ -86,7 +88,8 @@ case "$mode" in
       mkdir -p "$dir/config"
       echo '{"how_to_play_seen": 1}' >"$dir/config/settings.json"
     done
-    measure warm "${game[@]}" --quit-after 0
+    measure warm "${game[@]}" --quit-after 3
+    [ -n "${BEFORE:-}" ] && measure warm dotnet "$BEFORE/TrelBlocks.dll" --data-dir "$work/data-before" --quit-after 3
     names=(bare-loop "game-$mode")
     for _ in $(seq "$runs"); do
       measure "game-$mode" "${game[@]}" --quit-after "$seconds" "${extra[@]}"
