@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Trel.Platform.Diagnostics;
 using Texture = Trel.Platform.Rendering.Texture;
@@ -18,7 +17,9 @@ public sealed class TextureCache : IDisposable
     private readonly Dictionary<int, Entry> entries = new();
     private int frame;
 
-    private struct Entry
+    // A class, not a struct: the dictionary then shares the runtime's compiled code for reference values instead of
+    // having its own compiled in the first frame.
+    private sealed class Entry
     {
         public Texture2D Gpu;
         public Texture2D Enlarged;
@@ -31,14 +32,13 @@ public sealed class TextureCache : IDisposable
 
     public Texture2D Get(Texture texture)
     {
-        if (entries.TryGetValue(texture.Id, out Entry entry))
+        if (entries.TryGetValue(texture.Id, out Entry? entry))
         {
             if (entry.Version != texture.Version)
             {
-                Refresh(ref entry, texture);
+                Refresh(entry, texture);
             }
             entry.LastUsed = frame;
-            entries[texture.Id] = entry;
             return entry.Gpu;
         }
         entry = new Entry { Gpu = Upload(texture, mipmaps: true), Version = texture.Version, LastUsed = frame, Opaque = AllOpaque(texture) };
@@ -54,7 +54,7 @@ public sealed class TextureCache : IDisposable
         {
             return mipmapped;
         }
-        ref Entry entry = ref CollectionsMarshal.GetValueRefOrNullRef(entries, texture.Id);
+        Entry entry = entries[texture.Id];
         if (entry.Enlarged.Id == 0)
         {
             entry.Enlarged = Upload(texture, mipmaps: false);
@@ -96,7 +96,7 @@ public sealed class TextureCache : IDisposable
         entries.Clear();
     }
 
-    private static void Unload(in Entry entry)
+    private static void Unload(Entry entry)
     {
         Raylib.UnloadTexture(entry.Gpu);
         if (entry.Enlarged.Id != 0)
@@ -150,7 +150,7 @@ public sealed class TextureCache : IDisposable
         return gpu;
     }
 
-    private static void Refresh(ref Entry entry, Texture texture)
+    private static void Refresh(Entry entry, Texture texture)
     {
         // Changed pictures are rare (a downloaded sprite): upload them whole, with fresh mipmaps.
         Unload(entry);
