@@ -27,14 +27,8 @@ public static class FontLocator
         }
         int index = int.TryParse(fields[1], NumberStyles.None, CultureInfo.InvariantCulture, out int i) ? i : 0;
         bool regular = int.TryParse(fields[2], NumberStyles.None, CultureInfo.InvariantCulture, out int weight) && weight < BoldWeight;
-        bool embolden = fields[3].Trim().Equals("True", StringComparison.OrdinalIgnoreCase) || regular;
+        bool embolden = fields[3].Contains("True", StringComparison.OrdinalIgnoreCase) || regular;
         return new FontSource(fields[0], index, embolden);
-    }
-
-    public static string? Find(string family)
-    {
-        string? path = Match(family, "%{file}")?.Trim();
-        return path is { Length: > 0 } && File.Exists(path) ? path : null;
     }
 
     /// <summary>A family name as one element of a fontconfig pattern, where '-', ':' and ',' have meanings.</summary>

@@ -61,7 +61,7 @@ public sealed class FontFallbackTests
 
     private static string CjkFont()
     {
-        string? path = FontLocator.Find("Noto Sans CJK SC");
+        string? path = FontLocator.FindBold("Noto Sans CJK SC")?.Path;
         Assert.True(path is not null && path.Contains("CJK", StringComparison.Ordinal), $"a CJK font is installed (found {path})");
         return path!;
     }

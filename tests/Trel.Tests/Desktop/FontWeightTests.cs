@@ -35,7 +35,7 @@ public sealed unsafe class FontWeightTests
     {
         // The roles turned round with the fonts every machine of ours has: the main font lacks the CJK character
         // and borrows it, bold or not, from the CJK font.
-        string cjk = FontLocator.Find("Noto Sans CJK SC")!;
+        string cjk = FontLocator.FindBold("Noto Sans CJK SC")!.Value.Path;
         int[] codepoints = { 'I', Cjk };
         FontRaster plain = FontRaster.Rasterize(new FontSource(MainFont), 64, codepoints, cjk)!;
         FontRaster thick = FontRaster.Rasterize(new FontSource(MainFont, Embolden: true), 64, codepoints, cjk)!;
@@ -65,7 +65,7 @@ public sealed unsafe class FontWeightTests
     {
         // Roles turned round again: the main font, rasterised to the CJK font's em, has its letters moved onto the
         // CJK font's baseline, where the CJK font's own "H" stands.
-        string cjk = FontLocator.Find("Noto Sans CJK SC")!;
+        string cjk = FontLocator.FindBold("Noto Sans CJK SC")!.Value.Path;
         FontRaster moved = FontRaster.Rasterize(new FontSource(MainFont), 64, new[] { 'H', Cjk }, cjk)!;
         FontRaster own = FontRaster.Rasterize(new FontSource(cjk), 64, new[] { (int)'H' })!;
         FontRaster alone = FontRaster.Rasterize(new FontSource(MainFont), 64, new[] { (int)'H' })!;
