@@ -121,9 +121,3 @@ public sealed class StoreTests : IDisposable
         }
     }
 }
-
-/// <summary>A component with a list of texts, as the rating view's star paths.</summary>
-public sealed class NamedPaths : Component
-{
-    public string?[]? Paths;
-}
