@@ -1,11 +1,17 @@
 using System.Buffers.Binary;
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 
 namespace Trel.Desktop.Window;
 
-/// <summary>Reads the values of named symbols from the full symbol table of a 64-bit little-endian ELF file.</summary>
+/// <summary>
+/// Reads the values of named symbols from the full symbol table of a 64-bit little-endian ELF file. Only the section
+/// headers, the symbol tables and their names are read (about a tenth of raylib's library), and names are compared as
+/// bytes: the whole file and a text per symbol cost the start a few megabytes of garbage.
+/// </summary>
 public static class ElfSymbols
 {
+    private const int HeaderSize = 64;
     private const int SectionHeaderSize = 64;
     private const int SymbolSize = 24;
     private const uint SymbolTableType = 2;
@@ -14,57 +20,74 @@ public static class ElfSymbols
     public static Dictionary<string, ulong> Find(string path, IReadOnlyCollection<string> names)
     {
         var found = new Dictionary<string, ulong>(StringComparer.Ordinal);
-        byte[] file = File.ReadAllBytes(path);
-        ReadOnlySpan<byte> f = file;
-        if (f.Length < 64 || f[0] != 0x7F || f[1] != (byte)'E' || f[2] != (byte)'L' || f[3] != (byte)'F' || f[4] != 2 || f[5] != 1)
+        using SafeFileHandle file = File.OpenHandle(path);
+        long length = RandomAccess.GetLength(file);
+        byte[]? header = Read(file, length, 0, HeaderSize);
+        if (header is null || header[0] != 0x7F || header[1] != (byte)'E' || header[2] != (byte)'L' || header[3] != (byte)'F'
+            || header[4] != 2 || header[5] != 1)
         {
             return found;
         }
-        ulong shoff = BinaryPrimitives.ReadUInt64LittleEndian(f[0x28..]);
-        int shnum = BinaryPrimitives.ReadUInt16LittleEndian(f[0x3C..]);
-        var wanted = new HashSet<string>(names, StringComparer.Ordinal);
+        ulong shoff = BinaryPrimitives.ReadUInt64LittleEndian(header.AsSpan(0x28));
+        int shnum = BinaryPrimitives.ReadUInt16LittleEndian(header.AsSpan(0x3C));
+        if (Read(file, length, shoff, (long)shnum * SectionHeaderSize) is not { } sections)
+        {
+            return found;
+        }
+        (string Name, byte[] Bytes)[] wanted = names.Select(n => (n, Encoding.ASCII.GetBytes(n))).ToArray();
         for (int i = 0; i < shnum; i++)
         {
-            ReadOnlySpan<byte> sh = Slice(f, shoff + (ulong)(i * SectionHeaderSize), SectionHeaderSize);
-            if (sh.IsEmpty || BinaryPrimitives.ReadUInt32LittleEndian(sh[4..]) != SymbolTableType)
-            {
-                continue;
-            }
-            ulong offset = BinaryPrimitives.ReadUInt64LittleEndian(sh[0x18..]);
-            ulong size = BinaryPrimitives.ReadUInt64LittleEndian(sh[0x20..]);
+            ReadOnlySpan<byte> sh = sections.AsSpan(i * SectionHeaderSize, SectionHeaderSize);
             int link = (int)BinaryPrimitives.ReadUInt32LittleEndian(sh[0x28..]);
-            ReadOnlySpan<byte> strHeader = Slice(f, shoff + (ulong)(link * SectionHeaderSize), SectionHeaderSize);
-            if (strHeader.IsEmpty)
+            if (BinaryPrimitives.ReadUInt32LittleEndian(sh[4..]) != SymbolTableType || link < 0 || link >= shnum)
             {
                 continue;
             }
-            ReadOnlySpan<byte> strings = Slice(f, BinaryPrimitives.ReadUInt64LittleEndian(strHeader[0x18..]), (int)BinaryPrimitives.ReadUInt64LittleEndian(strHeader[0x20..]));
-            ReadOnlySpan<byte> symbols = Slice(f, offset, (int)size);
+            ReadOnlySpan<byte> strHeader = sections.AsSpan(link * SectionHeaderSize, SectionHeaderSize);
+            byte[]? strings = Read(file, length, BinaryPrimitives.ReadUInt64LittleEndian(strHeader[0x18..]), (long)BinaryPrimitives.ReadUInt64LittleEndian(strHeader[0x20..]));
+            byte[]? symbols = Read(file, length, BinaryPrimitives.ReadUInt64LittleEndian(sh[0x18..]), (long)BinaryPrimitives.ReadUInt64LittleEndian(sh[0x20..]));
+            if (strings is null || symbols is null)
+            {
+                continue;
+            }
             for (int s = 0; s + SymbolSize <= symbols.Length; s += SymbolSize)
             {
-                int nameAt = (int)BinaryPrimitives.ReadUInt32LittleEndian(symbols[s..]);
-                if (nameAt <= 0 || nameAt >= strings.Length)
+                uint nameAt = BinaryPrimitives.ReadUInt32LittleEndian(symbols.AsSpan(s));
+                if (nameAt == 0 || nameAt >= strings.Length)
                 {
                     continue;
                 }
-                ReadOnlySpan<byte> rest = strings[nameAt..];
-                int end = rest.IndexOf((byte)0);
-                string name = Encoding.ASCII.GetString(end < 0 ? rest : rest[..end]);
-                if (wanted.Contains(name))
+                ReadOnlySpan<byte> rest = strings.AsSpan((int)nameAt);
+                foreach ((string name, byte[] bytes) in wanted)
                 {
-                    found[name] = BinaryPrimitives.ReadUInt64LittleEndian(symbols[(s + 8)..]);
+                    if (rest.StartsWith(bytes) && (rest.Length == bytes.Length || rest[bytes.Length] == 0))
+                    {
+                        found[name] = BinaryPrimitives.ReadUInt64LittleEndian(symbols.AsSpan(s + 8));
+                    }
                 }
             }
         }
         return found;
     }
 
-    private static ReadOnlySpan<byte> Slice(ReadOnlySpan<byte> file, ulong offset, int length)
+    // The bytes at that place, or null when they are not all in the file.
+    private static byte[]? Read(SafeFileHandle file, long length, ulong offset, long count)
     {
-        if (length < 0 || offset > (ulong)file.Length || (ulong)length > (ulong)file.Length - offset)
+        if (count < 0 || count > Array.MaxLength || offset > (ulong)length || (ulong)count > (ulong)length - offset)
         {
-            return ReadOnlySpan<byte>.Empty;
+            return null;
         }
-        return file.Slice((int)offset, length);
+        var bytes = new byte[count];
+        int done = 0;
+        while (done < bytes.Length)
+        {
+            int read = RandomAccess.Read(file, bytes.AsSpan(done), (long)offset + done);
+            if (read <= 0)
+            {
+                return null;
+            }
+            done += read;
+        }
+        return bytes;
     }
 }
