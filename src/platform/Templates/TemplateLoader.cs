@@ -192,6 +192,12 @@ public static class TemplateLoader
         return null;
     }
 
+    /// <summary>A value that must be a text; anything else (a number, a list, nothing) makes the template malformed.</summary>
+    private static string TextOf(JToken value, string what, string source) =>
+        value.Type == JTokenType.String
+            ? value.Value<string>()!
+            : throw new FormatException($"{source}: a {what} must be a text, not {value.Type}");
+
     private static object? Convert(JToken value, Type target, string source)
     {
         if (target == typeof(Vector2))
@@ -204,11 +210,11 @@ public static class TemplateLoader
         }
         if (target == typeof(Color))
         {
-            return Color.FromHex(value.Value<string>()!);
+            return Color.FromHex(TextOf(value, "colour", source));
         }
         if (target == typeof(Sprite))
         {
-            string reference = value.Value<string>()!;
+            string reference = TextOf(value, "sprite", source);
             Sprite? sprite = SpriteResolver(reference);
             if (sprite is null)
             {

@@ -105,6 +105,18 @@ public sealed class StoreTests : IDisposable
         Assert.Throws<InvalidOperationException>(() => TemplateLoader.Parse(json, "test"));
     }
 
+    [Theory]
+    [InlineData("\"color\":null")]
+    [InlineData("\"color\":5")]
+    [InlineData("\"color\":[1]")]
+    [InlineData("\"sprite\":null")]
+    [InlineData("\"sprite\":{}")]
+    public void A_colour_or_sprite_that_is_no_text_makes_the_template_malformed(string member)
+    {
+        var json = Newtonsoft.Json.Linq.JObject.Parse($$"""{"name":"v","rect":{},"components":[{"type":"Image",{{member}}}]}""");
+        Assert.Throws<FormatException>(() => TemplateLoader.Parse(json, "test"));
+    }
+
     [Fact]
     public void Missing_or_malformed_templates_give_null_and_a_log_line()
     {
