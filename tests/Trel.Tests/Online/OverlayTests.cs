@@ -37,6 +37,35 @@ public sealed class OverlayTests : IDisposable
         Assert.Equal(2, gameClicks);
     }
 
+    [Theory]
+    [InlineData(450, 800, true)]
+    [InlineData(1024, 640, false)]
+    [InlineData(1280, 560, false)]
+    [InlineData(360, 900, false)]
+    public void The_video_card_fits_the_window_whatever_its_shape(int width, int height, bool fullSize)
+    {
+        Screen.Width = width;
+        Screen.Height = height;
+        OnlineWorld.Boot();
+        PluginManager.Instance.ShowRewardAds(() => { });
+        TestWorld.Step();
+
+        Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];
+        ScreenProjection projection = ScreenProjection.Current;
+        foreach (string part in new[] { "edge", "card" })
+        {
+            Node node = Engine.Find("ServicesLayer/rewarded/" + part)!;
+            node.RectTransform.GetWorldCorners(corners);
+            foreach (System.Numerics.Vector2 corner in corners)
+            {
+                System.Numerics.Vector2 screen = projection.WorldToScreen(corner);
+                Assert.InRange(screen.X, 0f, width);
+                Assert.InRange(screen.Y, 0f, height);
+            }
+            Assert.Equal(fullSize, node.Transform.LocalScale.X == 1f);
+        }
+    }
+
     [Fact]
     public void The_back_key_closes_a_video_but_not_an_interstitial_before_its_end_and_never_reaches_the_game()
     {

@@ -12,6 +12,10 @@ namespace Trel.Platform.Services.Ads;
 internal sealed class FullscreenAdView
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 EdgeSize = new(608f, 828f);
+
+    // Kept clear around the card when it is made smaller to fit a low or narrow window.
+    private const float FitMargin = 24f;
 
     private readonly FullscreenAd ad;
     private readonly Node root;
@@ -19,13 +23,17 @@ internal sealed class FullscreenAdView
     private readonly Text note;
     private readonly RectTransform progressFill;
     private readonly Node close;
+    private readonly Node edge;
+    private readonly Node card;
     private int shownSeconds = -1;
     private bool shownCompleted;
 
-    private FullscreenAdView(FullscreenAd ad, Node root, Text countdown, Text note, RectTransform progressFill, Node close)
+    private FullscreenAdView(FullscreenAd ad, Node root, Node edge, Node card, Text countdown, Text note, RectTransform progressFill, Node close)
     {
         this.ad = ad;
         this.root = root;
+        this.edge = edge;
+        this.card = card;
         this.countdown = countdown;
         this.note = note;
         this.progressFill = progressFill;
@@ -42,7 +50,7 @@ internal sealed class FullscreenAdView
         shade.Color = OverlayUi.Shade;
         shade.RaycastTarget = true;
 
-        OverlayUi.RoundedRect("edge", root, OverlayUi.CardEdge, Centre, Vector2.Zero, new Vector2(608f, 828f));
+        Image edge = OverlayUi.RoundedRect("edge", root, OverlayUi.CardEdge, Centre, Vector2.Zero, EdgeSize);
         Image card = OverlayUi.RoundedRect("card", root, OverlayUi.Card, Centre, Vector2.Zero, new Vector2(600f, 820f), blocksInput: true);
         card.Node.AddComponent<ClickRelay>().Clicked = ad.Click;
         Node c = card.Node;
@@ -61,7 +69,7 @@ internal sealed class FullscreenAdView
 
         FullscreenAdView? view = null;
         Button closeButton = OverlayUi.LabelledButton("close", root, "Close", OverlayUi.CloseButton, new Vector2(1f, 1f), new Vector2(-90f, -60f), new Vector2(150f, 72f), () => view?.ad.Close());
-        view = new FullscreenAdView(ad, root, countdown, note, fill.Node.RectTransform, closeButton.Node);
+        view = new FullscreenAdView(ad, root, edge.Node, c, countdown, note, fill.Node.RectTransform, closeButton.Node);
         view.Refresh();
         return view;
     }
@@ -72,6 +80,7 @@ internal sealed class FullscreenAdView
         {
             return;
         }
+        FitToWindow();
         float fraction = ad.Duration <= 0f ? 1f : ad.Elapsed / ad.Duration;
         progressFill.AnchorMax = new Vector2(fraction, 1f);
         close.SetActive(ad.CanClose);
@@ -84,6 +93,16 @@ internal sealed class FullscreenAdView
         shownCompleted = ad.Completed;
         countdown.Content = ad.Completed ? "" : seconds.ToString(CultureInfo.InvariantCulture);
         note.Content = NoteText(seconds);
+    }
+
+    // Every frame, as the window may change: a landscape or short window is lower than the card.
+    private void FitToWindow()
+    {
+        Vector2 room = root.RectTransform.Size - new Vector2(2f * FitMargin);
+        float scale = MathF.Min(1f, MathF.Min(room.X / EdgeSize.X, room.Y / EdgeSize.Y));
+        var fitted = new Vector3(MathF.Max(scale, 0.1f), MathF.Max(scale, 0.1f), 1f);
+        edge.Transform.LocalScale = fitted;
+        card.Transform.LocalScale = fitted;
     }
 
     /// <summary>Hidden at once so it stops taking presses; the nodes go at the end of the frame.</summary>
