@@ -30,7 +30,28 @@ public sealed class TextureCache : IDisposable
 
     public int Count => entries.Count;
 
-    public Texture2D Get(Texture texture)
+    public Texture2D Get(Texture texture) => EntryOf(texture).Gpu;
+
+    /// <summary>The texture for drawing at least as large as its pixels on both axes (a copy without mipmaps).</summary>
+    public Texture2D GetEnlarged(Texture texture)
+    {
+        Entry entry = EntryOf(texture);
+        if (entry.Gpu.Mipmaps <= 1)
+        {
+            return entry.Gpu;
+        }
+        if (entry.Enlarged.Id == 0)
+        {
+            entry.Enlarged = Upload(texture, mipmaps: false);
+        }
+        return entry.Enlarged.Id != 0 ? entry.Enlarged : entry.Gpu;
+    }
+
+    /// <summary>Whether every pixel of the texture is fully opaque (uploads it if needed).</summary>
+    public bool IsOpaque(Texture texture) => EntryOf(texture).Opaque;
+
+    // One lookup per use, as every drawn item asks: the entry, uploaded or refreshed as needed and marked as used.
+    private Entry EntryOf(Texture texture)
     {
         if (entries.TryGetValue(texture.Id, out Entry? entry))
         {
@@ -39,34 +60,11 @@ public sealed class TextureCache : IDisposable
                 Refresh(entry, texture);
             }
             entry.LastUsed = frame;
-            return entry.Gpu;
+            return entry;
         }
         entry = new Entry { Gpu = Upload(texture, mipmaps: true), Version = texture.Version, LastUsed = frame, Opaque = AllOpaque(texture) };
         entries[texture.Id] = entry;
-        return entry.Gpu;
-    }
-
-    /// <summary>The texture for drawing at least as large as its pixels on both axes (a copy without mipmaps).</summary>
-    public Texture2D GetEnlarged(Texture texture)
-    {
-        Texture2D mipmapped = Get(texture);
-        if (mipmapped.Mipmaps <= 1)
-        {
-            return mipmapped;
-        }
-        Entry entry = entries[texture.Id];
-        if (entry.Enlarged.Id == 0)
-        {
-            entry.Enlarged = Upload(texture, mipmaps: false);
-        }
-        return entry.Enlarged.Id != 0 ? entry.Enlarged : mipmapped;
-    }
-
-    /// <summary>Whether every pixel of the texture is fully opaque (uploads it if needed).</summary>
-    public bool IsOpaque(Texture texture)
-    {
-        Get(texture);
-        return entries[texture.Id].Opaque;
+        return entry;
     }
 
     /// <summary>Called once per drawn frame.</summary>

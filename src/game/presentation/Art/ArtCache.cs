@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using Trel.Platform.Diagnostics;
 using Trel.Platform.Storage;
+using TrelGame;
 
 /// <summary>
 /// The pixels of drawn sprites kept in the data folder, so that a start after the first reads them instead of drawing
@@ -14,7 +15,7 @@ internal static class ArtCache
     public const string Folder = "cache/art";
 
     private const uint Magic = 0x31545241; // "ART1"
-    private const int HeaderBytes = 4 + 16 + 4 + 4;
+    private const int HeaderBytes = CacheFiles.IdentityBytes + 4 + 4;
     private static readonly Guid ArtBuild = typeof(ArtCache).Assembly.ManifestModule.ModuleVersionId;
 
     /// <summary>The cache folder of the data folder of the moment.</summary>
@@ -37,21 +38,7 @@ internal static class ArtCache
     }
 
     /// <summary>Where a picture's file goes; null for a key that is not a plain file name.</summary>
-    public static string? PathFor(string folder, string key)
-    {
-        if (key.Length == 0 || key.Length > 64)
-        {
-            return null;
-        }
-        foreach (char c in key)
-        {
-            if (!char.IsAsciiLetterOrDigit(c) && c != '_' && c != '-')
-            {
-                return null;
-            }
-        }
-        return Path.Combine(folder, key + ".rgba");
-    }
+    public static string? PathFor(string folder, string key) => CacheFiles.IsPlainName(key) ? Path.Combine(folder, key + ".rgba") : null;
 
     private static byte[]? Read(string path, int width, int height)
     {
@@ -59,8 +46,7 @@ internal static class ArtCache
         {
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
             Span<byte> header = stackalloc byte[HeaderBytes];
-            if (file.Length < HeaderBytes || file.Read(header) != HeaderBytes
-                || BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic || new Guid(header.Slice(4, 16)) != ArtBuild)
+            if (file.Length < HeaderBytes || file.Read(header) != HeaderBytes || !CacheFiles.IsOwn(header, Magic, ArtBuild))
             {
                 // Another build's picture is expected after an update, and is simply replaced.
                 return null;
@@ -94,18 +80,10 @@ internal static class ArtCache
     private static void Write(string path, int width, int height, byte[] pixels)
     {
         var data = new byte[HeaderBytes + pixels.Length];
-        BinaryPrimitives.WriteUInt32LittleEndian(data, Magic);
-        ArtBuild.TryWriteBytes(data.AsSpan(4, 16));
+        CacheFiles.WriteIdentity(data, Magic, ArtBuild);
         BinaryPrimitives.WriteInt32LittleEndian(data.AsSpan(20), width);
         BinaryPrimitives.WriteInt32LittleEndian(data.AsSpan(24), height);
         pixels.CopyTo(data, HeaderBytes);
-        try
-        {
-            AtomicFile.WriteAllBytes(path, data);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"art cache: {path} cannot be written ({e.Message}); the sprite is drawn again next time");
-        }
+        CacheFiles.TryWrite(path, data, "art cache", "the sprite is drawn again next time");
     }
 }

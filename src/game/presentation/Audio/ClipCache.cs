@@ -18,7 +18,7 @@ public static class ClipCache
     public const string Folder = "cache/sounds";
 
     private const uint Magic = 0x31444E53; // "SND1"
-    private const int HeaderBytes = 4 + 16 + 4 + 4;
+    private const int HeaderBytes = CacheFiles.IdentityBytes + 4 + 4;
     private static readonly Guid SynthBuild = typeof(ClipCache).Assembly.ManifestModule.ModuleVersionId;
 
     /// <summary>
@@ -54,21 +54,8 @@ public static class ClipCache
         return made;
     }
 
-    private static string? PathFor(string folder, string kind, string name)
-    {
-        if (name.Length == 0 || name.Length > 64)
-        {
-            return null;
-        }
-        foreach (char c in name)
-        {
-            if (!char.IsAsciiLetterOrDigit(c) && c != '_' && c != '-')
-            {
-                return null;
-            }
-        }
-        return Path.Combine(folder, $"{kind}-{name}.pcm");
-    }
+    private static string? PathFor(string folder, string kind, string name) =>
+        CacheFiles.IsPlainName(name) ? Path.Combine(folder, $"{kind}-{name}.pcm") : null;
 
     private static AudioClip? Read(string path, string name)
     {
@@ -86,9 +73,7 @@ public static class ClipCache
             Log.Warning($"sound cache: {path} cannot be read ({e.Message}); the sound is made again");
             return null;
         }
-        if (data.Length < HeaderBytes
-            || BinaryPrimitives.ReadUInt32LittleEndian(data) != Magic
-            || new Guid(data.AsSpan(4, 16)) != SynthBuild)
+        if (data.Length < HeaderBytes || !CacheFiles.IsOwn(data, Magic, SynthBuild))
         {
             // Another build's clip is expected after an update, and is simply replaced.
             return null;
@@ -108,18 +93,10 @@ public static class ClipCache
     private static void Write(string path, AudioClip clip)
     {
         var data = new byte[HeaderBytes + (clip.Samples.Length * 2)];
-        BinaryPrimitives.WriteUInt32LittleEndian(data, Magic);
-        SynthBuild.TryWriteBytes(data.AsSpan(4, 16));
+        CacheFiles.WriteIdentity(data, Magic, SynthBuild);
         BinaryPrimitives.WriteInt32LittleEndian(data.AsSpan(20), clip.SampleRate);
         BinaryPrimitives.WriteInt32LittleEndian(data.AsSpan(24), clip.Samples.Length);
         MemoryMarshal.AsBytes(clip.Samples.AsSpan()).CopyTo(data.AsSpan(HeaderBytes));
-        try
-        {
-            AtomicFile.WriteAllBytes(path, data);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"sound cache: {path} cannot be written ({e.Message}); the sound is made again next time");
-        }
+        CacheFiles.TryWrite(path, data, "sound cache", "the sound is made again next time");
     }
 }
