@@ -27,5 +27,5 @@ public static class RequestSignature
         return CryptographicOperations.FixedTimeEquals(expected, given);
     }
 
-    public static string Md5Hex(string text) => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(text)));
+    public static string Md5Hex(string text) => Convert.ToHexStringLower(Md5Digest.HashData(Encoding.UTF8.GetBytes(text)));
 }

@@ -13,10 +13,7 @@ public static class TableCipher
     private static readonly UTF8Encoding StrictUtf8 = new(false, true);
 
     public static string Encrypt(string plain, string key)
-    {
-        using Aes aes = Create(key);
-        return Convert.ToBase64String(aes.EncryptEcb(Encoding.UTF8.GetBytes(plain), PaddingMode.PKCS7));
-    }
+        => Convert.ToBase64String(Create(key).Encrypt(Encoding.UTF8.GetBytes(plain)));
 
     /// <summary>
     /// Malformed Base64 (<see cref="FormatException"/>), a wrong key length, bad padding
@@ -25,19 +22,8 @@ public static class TableCipher
     public static string Decrypt(string cipherText, string key)
     {
         byte[] cipher = Convert.FromBase64String(cipherText);
-        using Aes aes = Create(key);
-        return StrictUtf8.GetString(aes.DecryptEcb(cipher, PaddingMode.PKCS7));
+        return StrictUtf8.GetString(Create(key).Decrypt(cipher));
     }
 
-    private static Aes Create(string key)
-    {
-        byte[] keyBytes = Encoding.UTF8.GetBytes(key);
-        if (keyBytes.Length is not (16 or 24 or 32))
-        {
-            throw new CryptographicException($"an AES key must be 16, 24 or 32 bytes, this one has {keyBytes.Length}");
-        }
-        var aes = Aes.Create();
-        aes.Key = keyBytes;
-        return aes;
-    }
+    private static AesEcb Create(string key) => new(Encoding.UTF8.GetBytes(key));
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 
 namespace Trel.Platform.Core;
 
@@ -31,7 +30,8 @@ public static class Rng
     public static void Unseeded()
     {
         CurrentSeed = null;
-        SeedState(BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(8)));
+        // The shared generator is seeded from the system's random source, without loading the crypto library.
+        SeedState((ulong)Random.Shared.NextInt64(long.MinValue, long.MaxValue));
     }
 
     /// <summary>An integer from min (inclusive) to max (exclusive); min when max is not above it.</summary>

@@ -1,6 +1,3 @@
-using System.Security.Cryptography;
-using System.Text;
-
 namespace TrelGame;
 
 /// <summary>Hashing and ciphering of text: the table asset, request signatures, device ids.</summary>
@@ -11,10 +8,7 @@ public static partial class Utility
 
     /// <summary>MD5 of the text's UTF-8 bytes as 32 lower-case hexadecimal digits.</summary>
     public static string Md5Sum(string strToEncrypt)
-    {
-        byte[] hash = MD5.HashData(Encoding.UTF8.GetBytes(strToEncrypt));
-        return Convert.ToHexStringLower(hash);
-    }
+        => RequestSignature.Md5Hex(strToEncrypt);
 
     /// <summary>AES (ECB, PKCS7) of the text's UTF-8 bytes under the key's UTF-8 bytes (16, 24 or 32), as Base64.</summary>
     public static string RijndaelEncrypt(string pString, string pKey) => TableCipher.Encrypt(pString, pKey);

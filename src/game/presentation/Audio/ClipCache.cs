@@ -59,35 +59,41 @@ public static class ClipCache
 
     private static AudioClip? Read(string path, string name)
     {
-        byte[] data;
         try
         {
-            if (!File.Exists(path))
+            // Straight into the samples: the music is megabytes, and a whole-file buffer beside it was a start's
+            // largest garbage.
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            if (file.Length < HeaderBytes || file.Read(header) != HeaderBytes || !CacheFiles.IsOwn(header, Magic, SynthBuild))
             {
+                // Another build's clip is expected after an update, and is simply replaced.
                 return null;
             }
-            data = File.ReadAllBytes(path);
+            int rate = BinaryPrimitives.ReadInt32LittleEndian(header[20..]);
+            int count = BinaryPrimitives.ReadInt32LittleEndian(header[24..]);
+            if (rate <= 0 || count <= 0 || (long)count * 2 != file.Length - HeaderBytes)
+            {
+                Log.Warning($"sound cache: {path} is damaged; the sound is made again");
+                return null;
+            }
+            var samples = new short[count];
+            file.ReadExactly(MemoryMarshal.AsBytes(samples.AsSpan()));
+            return new AudioClip(name, samples, rate);
+        }
+        catch (FileNotFoundException)
+        {
+            return null;
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"sound cache: {path} cannot be read ({e.Message}); the sound is made again");
             return null;
         }
-        if (data.Length < HeaderBytes || !CacheFiles.IsOwn(data, Magic, SynthBuild))
-        {
-            // Another build's clip is expected after an update, and is simply replaced.
-            return null;
-        }
-        int rate = BinaryPrimitives.ReadInt32LittleEndian(data.AsSpan(20));
-        int count = BinaryPrimitives.ReadInt32LittleEndian(data.AsSpan(24));
-        if (rate <= 0 || count <= 0 || (long)count * 2 != data.Length - HeaderBytes)
-        {
-            Log.Warning($"sound cache: {path} is damaged; the sound is made again");
-            return null;
-        }
-        var samples = new short[count];
-        MemoryMarshal.Cast<byte, short>(data.AsSpan(HeaderBytes)).CopyTo(samples);
-        return new AudioClip(name, samples, rate);
     }
 
     private static void Write(string path, AudioClip clip)
