@@ -26,19 +26,23 @@ public sealed class EmbeddedServer : IDisposable
     private static readonly TimeSpan WatchInterval = TimeSpan.FromMilliseconds(500);
     private const int Backlog = 64;
 
-    private readonly ServerOptions options;
+    private readonly string baseUrl;
+    private readonly string dataDir = AppPaths.DataDir;
+    private readonly string resourcesDir = AppPaths.ResourcesDir;
+    private readonly string dataKey = BuildSettings.DataKey;
+    private readonly string signingKey = BuildSettings.SigningKey;
     private readonly Socket listener;
     private readonly object gate = new();
     private Task<ServerHost?>? starting;
     private volatile bool disposed;
 
-    private EmbeddedServer(ServerOptions options, Socket listener)
+    private EmbeddedServer(string baseUrl, Socket listener)
     {
-        this.options = options;
+        this.baseUrl = baseUrl;
         this.listener = listener;
     }
 
-    public string BaseUrl => options.Urls;
+    public string BaseUrl => baseUrl;
 
     /// <summary>Reserves the game's own server when "ServerBaseUrl" is empty (its address is set at once); null when an address is configured.</summary>
     public static EmbeddedServer? ReserveIfUnconfigured()
@@ -52,18 +56,8 @@ public sealed class EmbeddedServer : IDisposable
         listener.Listen(Backlog);
         string baseUrl = $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndPoint!).Port}";
         BuildSettings.Set("ServerBaseUrl", baseUrl);
-        var options = new ServerOptions
-        {
-            Urls = baseUrl,
-            DataDir = AppPaths.DataDir,
-            ResourcesDir = AppPaths.ResourcesDir,
-            DataKey = BuildSettings.DataKey,
-            SigningKey = BuildSettings.SigningKey,
-            LogToConsole = false,
-            HandlesStopSignals = false,
-        };
         LaunchOptions.ServerInProcess = true;
-        var server = new EmbeddedServer(options, listener);
+        var server = new EmbeddedServer(baseUrl, listener);
         new Thread(server.WatchForFirstRequest) { IsBackground = true, Name = "own server watch" }.Start();
         Log.Info(WaitingLog + baseUrl + "/");
         return server;
@@ -113,7 +107,11 @@ public sealed class EmbeddedServer : IDisposable
             {
                 if (listener.Poll(WatchInterval, SelectMode.SelectRead))
                 {
-                    Start();
+                    // Closing the socket at the end of a run also makes it readable: that is no request.
+                    if (!disposed)
+                    {
+                        Start();
+                    }
                     return;
                 }
             }
@@ -134,7 +132,7 @@ public sealed class EmbeddedServer : IDisposable
             {
                 throw new IOException($"the reserved socket cannot be handed over (errno {Marshal.GetLastPInvokeError()})");
             }
-            ServerHost host = await ServerHost.StartAsync(options with { ListenHandle = (ulong)handle });
+            ServerHost host = await ServerHost.StartAsync(Options((ulong)handle));
             listener.Close();
             Log.Info($"the game's own server answers at {host.BaseAddress}");
             return host;
@@ -147,6 +145,20 @@ public sealed class EmbeddedServer : IDisposable
             return null;
         }
     }
+
+    // Made only when the server starts (with the settings of the reservation): a run that never asks the server
+    // anything does not load its assembly.
+    private ServerOptions Options(ulong listenHandle) => new()
+    {
+        Urls = baseUrl,
+        DataDir = dataDir,
+        ResourcesDir = resourcesDir,
+        DataKey = dataKey,
+        SigningKey = signingKey,
+        LogToConsole = false,
+        HandlesStopSignals = false,
+        ListenHandle = listenHandle,
+    };
 
     // Shutting the socket itself (not only this descriptor) resets the waiting requests and refuses later ones.
     private void Refuse()

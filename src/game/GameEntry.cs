@@ -8,6 +8,7 @@ public static class GameEntry
     public static void Start()
     {
         SceneLayers.Define();
+        TemplateComponents.Register();
         // The start view names sprites before the boot has read the configuration.
         TemplateLoader.SpriteResolver = TrelGameData.ResolveSprite;
         Engine.RegisterScene(StartScene.Definition);

@@ -7,6 +7,8 @@ using Trel.Platform.Diagnostics;
 using Trel.Platform.Rendering;
 using Trel.Platform.Scene;
 using Trel.Platform.Storage;
+using Trel.Platform.Particles;
+using Trel.Platform.Ui;
 
 namespace Trel.Platform.Templates;
 
@@ -18,13 +20,21 @@ namespace Trel.Platform.Templates;
 public static class TemplateLoader
 {
     private static readonly Dictionary<string, Node?> Cache = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, Type> Types = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Type> Types = NewTypeTable();
 
     /// <summary>Turns a sprite reference ("catalogue/name") into a sprite; installed by the game.</summary>
     public static Func<string, Sprite?> SpriteResolver { get; set; } = _ => null;
 
     /// <summary>Registers a component type under its simple name (component types are also found by reflection).</summary>
     public static void RegisterType(Type type) => Types[type.Name] = type;
+
+    /// <summary>
+    /// Whether the name was registered rather than found by reading every type of our assemblies, which loads them
+    /// all (about 30 ms at start): a shipped template's components are registered, and a test holds that complete.
+    /// </summary>
+    public static bool IsRegistered(string name) => Types.ContainsKey(name) && !Scanned.Contains(name);
+
+    private static readonly HashSet<string> Scanned = new(StringComparer.Ordinal);
 
     public static bool Exists(string path) => Cache.TryGetValue(path, out Node? n) ? n is not null : GameResources.Exists(path);
 
@@ -157,6 +167,21 @@ public static class TemplateLoader
         return component;
     }
 
+    // The platform's own components that templates name.
+    private static Dictionary<string, Type> NewTypeTable()
+    {
+        var types = new Dictionary<string, Type>(StringComparer.Ordinal);
+        foreach (Type type in new[]
+        {
+            typeof(Image), typeof(Text), typeof(Button), typeof(ParticleSystem), typeof(Mask), typeof(InputField),
+            typeof(SpriteRenderer), typeof(ScrollRect), typeof(Canvas), typeof(CanvasGroup),
+        })
+        {
+            types[type.Name] = type;
+        }
+        return types;
+    }
+
     private static Type? ResolveType(string name)
     {
         if (Types.TryGetValue(name, out Type? t))
@@ -185,6 +210,7 @@ public static class TemplateLoader
                 if ((candidate.Name == name || candidate.FullName == name) && typeof(Component).IsAssignableFrom(candidate) && !candidate.IsAbstract)
                 {
                     Types[name] = candidate;
+                    Scanned.Add(name);
                     return candidate;
                 }
             }

@@ -59,6 +59,11 @@ public static class ClipCache
 
     private static AudioClip? Read(string path, string name)
     {
+        if (!File.Exists(path))
+        {
+            // Not made yet (a throw costs a start more than the look).
+            return null;
+        }
         try
         {
             // Straight into the samples: the music is megabytes, and a whole-file buffer beside it was a start's

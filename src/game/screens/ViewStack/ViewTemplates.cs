@@ -1,4 +1,3 @@
-using System.Reflection;
 using Trel.Platform.Rendering;
 using Trel.Platform.Storage;
 using Trel.Platform.Templates;
@@ -34,7 +33,7 @@ public static class ViewTemplates
             TemplateLoader.SpriteResolver = resolve;
         }
         ArtPrefetch.Begin(firstScreens);
-        foreach (string path in ContextViewPaths())
+        foreach (string path in ContextViewPaths)
         {
             if (GameResources.Exists(path))
             {
@@ -43,17 +42,16 @@ public static class ViewTemplates
         }
     }
 
-    /// <summary>The template path of every screen's context (its ViewPath constant).</summary>
-    private static IEnumerable<string> ContextViewPaths()
-    {
-        foreach (Type type in typeof(BaseContext).Assembly.GetTypes())
-        {
-            if (type.IsSubclassOf(typeof(BaseContext))
-                && type.GetField("ViewPath", BindingFlags.Public | BindingFlags.Static) is { IsLiteral: true } field
-                && field.GetRawConstantValue() is string path)
-            {
-                yield return path;
-            }
-        }
-    }
+    /// <summary>
+    /// The template of every screen's context (its ViewPath constant), listed rather than found by reflection, which
+    /// would load every type of the game at start; a test holds the list the same as the contexts.
+    /// </summary>
+    public static readonly string[] ContextViewPaths =
+    [
+        HomeViewContext.ViewPath, SimpleDialogViewContext.ViewPath, GetCoinsViewContext.ViewPath,
+        LuckyWheelViewContext.ViewPath, PauseViewContext.ViewPath, ShopViewContext.ViewPath, GetDollarsViewContext.ViewPath,
+        RankingViewContext.ViewPath, MoneyNoticeViewContext.ViewPath, ExitViewContext.ViewPath, SettingViewContext.ViewPath,
+        CashRecordViewContext.ViewPath, GameOverViewContext.ViewPath, HowToPlayViewContext.ViewPath,
+        PaypalViewContext.ViewPath, RateViewContext.ViewPath,
+    ];
 }
