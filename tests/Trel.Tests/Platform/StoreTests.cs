@@ -88,6 +88,32 @@ public sealed class StoreTests : IDisposable
         Assert.Equal(new System.Numerics.Vector2(10, 20), button.RectTransform.AnchoredPosition);
     }
 
+    [Fact]
+    public void Template_properties_of_each_kind_land_on_their_own_property()
+    {
+        string json = """
+            {"name":"v","rect":{},"children":[
+              {"name":"t","rect":{},"components":[{"type":"Text","content":"Hi","fontSize":21,"alignment":"UpperLeft",
+                "outlineColor":"#00FF00FF","outlineSize":3,"color":"#0000FFFF","raycastTarget":false}]},
+              {"name":"i","rect":{},"components":[{"type":"Image","imageType":"Sliced","preserveAspect":true}]},
+              {"name":"c","rect":{},"components":[{"type":"Canvas","sortingLayerName":"UI","sortingOrder":7,"matchWidthOrHeight":0.25},
+                {"type":"ScrollRect","vertical":false,"horizontal":true},{"type":"InputField","characterLimit":9}]}]}
+            """;
+        Node view = TemplateLoader.Parse(Newtonsoft.Json.Linq.JObject.Parse(json), "test");
+
+        var text = view.FindRequired("t").GetRequiredComponent<Text>();
+        Assert.Equal(("Hi", 21f, TextAnchor.UpperLeft, 3f, false), (text.Content, text.FontSize, text.Alignment, text.OutlineSize, text.RaycastTarget));
+        Assert.Equal((0f, 1f, 0f), (text.OutlineColor.R, text.OutlineColor.G, text.OutlineColor.B));
+        Assert.Equal((0f, 0f, 1f), (text.Color.R, text.Color.G, text.Color.B));
+        var image = view.FindRequired("i").GetRequiredComponent<Image>();
+        Assert.Equal((ImageType.Sliced, true), (image.ImageType, image.PreserveAspect));
+        Node c = view.FindRequired("c");
+        var canvas = c.GetRequiredComponent<Canvas>();
+        Assert.Equal(("UI", 7, 0.25f), (canvas.SortingLayerName, canvas.SortingOrder, canvas.MatchWidthOrHeight));
+        Assert.Equal((false, true), (c.GetRequiredComponent<ScrollRect>().Vertical, c.GetRequiredComponent<ScrollRect>().Horizontal));
+        Assert.Equal(9, c.GetRequiredComponent<InputField>().CharacterLimit);
+    }
+
     [Theory]
     [InlineData("[\"a\", \"b\", null]", new[] { "a", "b", null })]
     [InlineData("[]", new string[0])]
