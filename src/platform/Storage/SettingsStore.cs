@@ -188,14 +188,9 @@ public static class SettingsStore
             batchChanged = true;
             return;
         }
-        var obj = new JObject();
-        foreach (KeyValuePair<string, JValue> pair in Values)
-        {
-            obj[pair.Key] = pair.Value;
-        }
         try
         {
-            AtomicFile.WriteAllText(FilePath, obj.ToString(Formatting.Indented));
+            AtomicFile.WriteAllText(FilePath, SettingsFileText.Write(Values));
             WriteCount++;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
