@@ -119,7 +119,7 @@ public sealed class FontLibrary : IDisposable
         {
             foreach (string path in candidates)
             {
-                if (File.Exists(path) && FontRaster.Rasterize(path, BaseSize, GlyphRanges.Main()) is { } raster)
+                if (File.Exists(path) && FontRasterCache.Rasterize(path, BaseSize, GlyphRanges.Main()) is { } raster)
                 {
                     return raster;
                 }

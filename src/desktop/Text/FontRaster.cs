@@ -23,6 +23,10 @@ public sealed unsafe class FontRaster
         Advances = new GlyphAdvances(glyphs, recs, count, baseSize);
     }
 
+    /// <summary>A raster whose parts were made before (<see cref="FontRasterCache"/>); it owns them from here.</summary>
+    internal static FontRaster FromParts(string path, GlyphInfo* glyphs, Rectangle* recs, Image atlas, int count, int baseSize) =>
+        new(path, glyphs, recs, atlas, count, baseSize);
+
     /// <summary>The font file the glyphs were read from.</summary>
     public string SourcePath { get; }
 
