@@ -40,6 +40,41 @@ internal static class CacheFiles
     public static bool IsOwn(ReadOnlySpan<byte> header, uint magic, Guid build) =>
         header.Length >= IdentityBytes && BinaryPrimitives.ReadUInt32LittleEndian(header) == magic && new Guid(header.Slice(4, 16)) == build;
 
+    /// <summary>
+    /// Reads a file of this kind and build: its header, then the rest through <paramref name="body"/>. Null when the file
+    /// is missing or another build's (expected after an update, and simply replaced); an unreadable one is logged
+    /// ("<paramref name="cache"/>: …; <paramref name="consequence"/>") and null too.
+    /// </summary>
+    public static T? Read<T>(string path, int headerBytes, uint magic, Guid build, string cache, string consequence,
+        Func<FileStream, ReadOnlySpan<byte>, T?> body)
+        where T : class
+    {
+        if (!File.Exists(path))
+        {
+            // Not made yet (a throw costs a start more than the look).
+            return null;
+        }
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            Span<byte> header = stackalloc byte[headerBytes];
+            if (file.Length < headerBytes || file.Read(header) != headerBytes || !IsOwn(header, magic, build))
+            {
+                return null;
+            }
+            return body(file, header);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"{cache}: {path} cannot be read ({e.Message}); {consequence}");
+            return null;
+        }
+    }
+
     /// <summary>Writes the file whole; a failure is logged ("<paramref name="cache"/>: …; <paramref name="consequence"/>") and nothing more.</summary>
     public static void TryWrite(string path, byte[] data, string cache, string consequence)
     {

@@ -40,17 +40,9 @@ internal static class ArtCache
     /// <summary>Where a picture's file goes; null for a key that is not a plain file name.</summary>
     public static string? PathFor(string folder, string key) => CacheFiles.IsPlainName(key) ? Path.Combine(folder, key + ".rgba") : null;
 
-    private static byte[]? Read(string path, int width, int height)
-    {
-        try
+    private static byte[]? Read(string path, int width, int height) =>
+        CacheFiles.Read(path, HeaderBytes, Magic, ArtBuild, "art cache", "the sprite is drawn again", (file, header) =>
         {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
-            Span<byte> header = stackalloc byte[HeaderBytes];
-            if (file.Length < HeaderBytes || file.Read(header) != HeaderBytes || !CacheFiles.IsOwn(header, Magic, ArtBuild))
-            {
-                // Another build's picture is expected after an update, and is simply replaced.
-                return null;
-            }
             int pixelBytes = width * height * 4;
             if (BinaryPrimitives.ReadInt32LittleEndian(header[20..]) != width || BinaryPrimitives.ReadInt32LittleEndian(header[24..]) != height
                 || file.Length != HeaderBytes + pixelBytes)
@@ -61,21 +53,7 @@ internal static class ArtCache
             var pixels = new byte[pixelBytes];
             file.ReadExactly(pixels);
             return pixels;
-        }
-        catch (FileNotFoundException)
-        {
-            return null;
-        }
-        catch (DirectoryNotFoundException)
-        {
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"art cache: {path} cannot be read ({e.Message}); the sprite is drawn again");
-            return null;
-        }
-    }
+        });
 
     private static void Write(string path, int width, int height, byte[] pixels)
     {

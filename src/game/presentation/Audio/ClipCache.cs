@@ -57,24 +57,10 @@ public static class ClipCache
     private static string? PathFor(string folder, string kind, string name) =>
         CacheFiles.IsPlainName(name) ? Path.Combine(folder, $"{kind}-{name}.pcm") : null;
 
-    private static AudioClip? Read(string path, string name)
-    {
-        if (!File.Exists(path))
+    // Straight into the samples: the music is megabytes, and a whole-file buffer beside it was a start's largest garbage.
+    private static AudioClip? Read(string path, string name) =>
+        CacheFiles.Read(path, HeaderBytes, Magic, SynthBuild, "sound cache", "the sound is made again", (file, header) =>
         {
-            // Not made yet (a throw costs a start more than the look).
-            return null;
-        }
-        try
-        {
-            // Straight into the samples: the music is megabytes, and a whole-file buffer beside it was a start's
-            // largest garbage.
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
-            Span<byte> header = stackalloc byte[HeaderBytes];
-            if (file.Length < HeaderBytes || file.Read(header) != HeaderBytes || !CacheFiles.IsOwn(header, Magic, SynthBuild))
-            {
-                // Another build's clip is expected after an update, and is simply replaced.
-                return null;
-            }
             int rate = BinaryPrimitives.ReadInt32LittleEndian(header[20..]);
             int count = BinaryPrimitives.ReadInt32LittleEndian(header[24..]);
             if (rate <= 0 || count <= 0 || (long)count * 2 != file.Length - HeaderBytes)
@@ -85,21 +71,7 @@ public static class ClipCache
             var samples = new short[count];
             file.ReadExactly(MemoryMarshal.AsBytes(samples.AsSpan()));
             return new AudioClip(name, samples, rate);
-        }
-        catch (FileNotFoundException)
-        {
-            return null;
-        }
-        catch (DirectoryNotFoundException)
-        {
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"sound cache: {path} cannot be read ({e.Message}); the sound is made again");
-            return null;
-        }
-    }
+        });
 
     private static void Write(string path, AudioClip clip)
     {
