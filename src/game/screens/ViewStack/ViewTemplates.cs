@@ -46,7 +46,7 @@ public static class ViewTemplates
     /// The template of every screen's context (its ViewPath constant), listed rather than found by reflection, which
     /// would load every type of the game at start; a test holds the list the same as the contexts.
     /// </summary>
-    public static readonly string[] ContextViewPaths =
+    public static IReadOnlyList<string> ContextViewPaths { get; } =
     [
         HomeViewContext.ViewPath, SimpleDialogViewContext.ViewPath, GetCoinsViewContext.ViewPath,
         LuckyWheelViewContext.ViewPath, PauseViewContext.ViewPath, ShopViewContext.ViewPath, GetDollarsViewContext.ViewPath,
